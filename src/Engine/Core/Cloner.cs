@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Copies an object tree: components are shallow copies whose references into the tree are remapped to the copy.</summary>
+internal static class Cloner
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> refFields = new();
+    static readonly MethodInfo memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    internal static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays, Vector3? position = null, Quaternion? rotation = null)
+    {
+        var map = new Dictionary<Object, Object>();
+        Runtime.BeginBuild();
+        GameObject copy;
+        try
+        {
+            copy = CopyTree(original.transform, null, map);
+            foreach (var kv in map)
+                if (kv.Value is Component c and not Transform) Remap(c, map);
+            foreach (var kv in map)
+                if (kv.Value is Component c and not Transform) c.OnCloned((Component)kv.Key);
+            if (parent != null)
+            {
+                if (worldPositionStays)
+                {
+                    copy.transform.position = original.transform.position;
+                    copy.transform.rotation = original.transform.rotation;
+                }
+                copy.transform.SetParent(parent, worldPositionStays);
+            }
+            if (position.HasValue) copy.transform.position = position.Value;
+            if (rotation.HasValue) copy.transform.rotation = rotation.Value;
+        }
+        finally
+        {
+            Runtime.EndBuild();
+        }
+        return copy;
+    }
+
+    static GameObject CopyTree(Transform src, Transform? parent, Dictionary<Object, Object> map)
+    {
+        var sgo = src.gameObject;
+        var go = new GameObject(sgo.name) { tag = sgo.tag, layer = sgo.layer };
+        go.activeSelf = sgo.activeSelf;
+        map[sgo] = go;
+        map[src] = go.transform;
+        if (parent != null) go.transform.SetParent(parent, false);
+        go.transform.CopyLocalFrom(src);
+        foreach (var c in sgo.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var cc = (Component)memberwise.Invoke(c, null)!;
+            cc.destroyed = false;
+            cc.destroyQueued = false;
+            if (cc is Behaviour b) b.CopyEngineStateReset();
+            map[c] = cc;
+            go.AttachComponent(cc);
+        }
+        foreach (var ch in src.children)
+            if (!ch.gameObject.destroyed) CopyTree(ch, go.transform, map);
+        return go;
+    }
+
+    static void Remap(Component c, Dictionary<Object, Object> map)
+    {
+        foreach (var f in RefFields(c.GetType()))
+        {
+            var v = f.GetValue(c);
+            if (v is Object o && map.TryGetValue(o, out var repl)) f.SetValue(c, repl);
+        }
+    }
+
+    static FieldInfo[] RefFields(Type t) => refFields.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        {
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (typeof(Object).IsAssignableFrom(f.FieldType) && !f.IsInitOnly) list.Add(f);
+        }
+        return list.ToArray();
+    });
+}
+
+internal static class MessageDispatch
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+
+    internal static void Invoke(Behaviour b, string method, object? arg)
+    {
+        var m = cache.GetOrAdd((b.GetType(), method), static key =>
+        {
+            for (var t = key.Item1; t != null; t = t.BaseType)
+            {
+                var mi = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                if (mi != null) return mi;
+            }
+            return null;
+        });
+        if (m == null) return;
+        var ps = m.GetParameters();
+        try
+        {
+            if (ps.Length == 0) m.Invoke(b, null);
+            else if (ps.Length == 1)
+            {
+                var p = arg;
+                if (p != null && !ps[0].ParameterType.IsInstanceOfType(p)) p = Convert.ChangeType(p, ps[0].ParameterType, System.Globalization.CultureInfo.InvariantCulture);
+                if (p == null && ps[0].ParameterType.IsValueType) p = Activator.CreateInstance(ps[0].ParameterType);
+                m.Invoke(b, [p]);
+            }
+        }
+        catch (TargetInvocationException e)
+        {
+            Debug.LogException(e.InnerException ?? e);
+        }
+    }
+}
