@@ -64,6 +64,7 @@ public static class Runtime
         buildDepth = 0;
         fixedAccumulator = 0;
         Coroutines.Reset();
+        Camera.ResetAll();
         Time.Reset();
         Input.Reset();
         Application.Reset();
