@@ -1,0 +1,35 @@
+namespace mobi.vantorel.data;
+
+/// <summary>Tutorial steps. Stored as integers and compared by range, so the numbers never change.</summary>
+public enum TutorialState
+{
+    Welcome1 = 0,
+    Welcome2 = 1,
+    PurchaseWeapon1 = 2,
+    PurchaseWeapon2 = 3,
+    MergeWeapons1 = 4,
+    MergeWeapons2 = 5,
+    Placement1 = 6,
+    Placement2 = 7,
+    CrateSpawn = 8,
+    StoreButton = 9,
+    StoreButton2 = 10,
+    PurchaseFromStore1 = 11,
+    TapExplanation1 = 12,
+    TapExplanation2 = 13,
+    MainTutorialFinished = 14,
+    DamageTaken = 15,
+    Prestige1 = 16,
+    Prestige2 = 17,
+    TapDamageBooster1 = 18,
+    TapDamageBooster2 = 19,
+    WeaponSpeedBooster1 = 20,
+    WeaponSpeedBooster2 = 21,
+    EnemyGoldBooster1 = 22,
+    EnemyGoldBooster2 = 23,
+    WeaponDamageBooster1 = 24,
+    WeaponDamageBooster2 = 25,
+    DailySpin = 26,
+    LevelUp = 27,
+    Finished = 28,
+}

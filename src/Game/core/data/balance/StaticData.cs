@@ -1,0 +1,52 @@
+namespace mobi.vantorel.data;
+
+/// <summary>The read-only balance record loaded from the "data" asset.</summary>
+public class StaticData
+{
+    public AchievementStaticData[] achievements = [];
+    public DailyRewardData[] dailyRewards = [];
+    public EnemyData enemyData = new();
+    public SlotData[] mergeSlots = [];
+    public MiscData miscData = new();
+    public SlotData[] platformSlots = [];
+    public PlayerData playerData = new();
+    public SpinRewardData[] spinRewards = [];
+    public WeaponData[] weapons = [];
+    public HardCurrencyData hardCurrencyData = new();
+
+    public WeaponData? GetWeaponDataByTypeId(int typeId) => Array.Find(weapons, w => w.typeId == typeId);
+
+    public SlotData? GetMergeSlotDataById(int instanceId) => Array.Find(mergeSlots, s => s.instanceId == instanceId);
+
+    public SlotData? GetPlatformSlotDataById(int instanceId) => Array.Find(platformSlots, s => s.instanceId == instanceId);
+
+    /// <summary>An explicit null in the asset reads like an absent key.</summary>
+    internal void EnsureComplete()
+    {
+        achievements = Compact(achievements);
+        dailyRewards = Compact(dailyRewards);
+        enemyData ??= new();
+        mergeSlots = Compact(mergeSlots);
+        miscData ??= new();
+        platformSlots = Compact(platformSlots);
+        playerData ??= new();
+        spinRewards = Compact(spinRewards);
+        weapons = Compact(weapons);
+        hardCurrencyData ??= new();
+        enemyData.names ??= [];
+        miscData.mergeSlotPerLevel ??= [];
+        miscData.platformSlotPerLevel ??= [];
+        miscData.speedBoostDurationPerItem ??= [];
+        playerData.prestigeMinLevel ??= [];
+        playerData.weaponsDamageMultiplierPerPrestige ??= [];
+        foreach (var a in achievements)
+        {
+            a.name ??= "";
+            a.googlePlayId ??= "";
+            a.categoryName ??= "";
+        }
+        foreach (var w in weapons) w.name ??= "";
+    }
+
+    static T[] Compact<T>(T[]? items) where T : class => items is null ? [] : Array.FindAll(items, static i => i is not null);
+}

@@ -1,0 +1,32 @@
+namespace mobi.vantorel.data.v2;
+
+/// <summary>Dates of the timed offers.</summary>
+public class TimestampData
+{
+    public JsonDateTime buyWeaponWithAdTime;
+    public JsonDateTime firstDailyLoginTime;
+    public JsonDateTime lastDailyLoginTime;
+    public JsonDateTime spinResetTime;
+
+    public static TimestampData CreateNew()
+    {
+        var now = DateTime.Now;
+        var today = DateTime.Today;
+        return new TimestampData
+        {
+            buyWeaponWithAdTime = now,
+            // Ten years back means "no login series running".
+            firstDailyLoginTime = today.AddYears(-10),
+            lastDailyLoginTime = today,
+            spinResetTime = now,
+        };
+    }
+
+    public static TimestampData FromFirstFormat(data.TimestampData old) => new()
+    {
+        buyWeaponWithAdTime = old.buyWeaponWithAdTime,
+        firstDailyLoginTime = old.firstDailyLoginTime,
+        lastDailyLoginTime = old.lastDailyLoginTime,
+        spinResetTime = old.spinResetTime,
+    };
+}
