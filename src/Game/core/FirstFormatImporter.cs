@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using mobi.vantorel.data;
 using Current = mobi.vantorel.data.v2.PersistentData;
-using Old = mobi.vantorel.data;
+using Old = mobi.vantorel.data.FirstFormat;
 
 namespace mobi.vantorel;
 

@@ -51,7 +51,7 @@ public class PersistentData
     public EnemyInstance ResetEnemyData() => new() { enemyLevel = 1, enemySubLevel = 1 };
 
     /// <summary>Takes over a first-format save; slot tables are dropped because the weapons' slot ids say it all.</summary>
-    public static PersistentData FromFirstFormat(data.PersistentData old, int installVersion)
+    public static PersistentData FromFirstFormat(data.FirstFormat.PersistentData old, int installVersion)
     {
         var current = CreateNew(installVersion);
         current.enemyData = old.enemyData;

@@ -14,7 +14,7 @@ public class PrestigeInstancePlayerData
     public int castleHealth;
 
     /// <summary>Carries a first-format run over; castle health did not exist then, so it starts at half.</summary>
-    public static PrestigeInstancePlayerData FromFirstFormat(data.PrestigeInstancePlayerData old) => new()
+    public static PrestigeInstancePlayerData FromFirstFormat(data.FirstFormat.PrestigeInstancePlayerData old) => new()
     {
         lastActiveTime = old.lastActiveTime,
         maxMergeLevel = old.maxMergeLevel,

@@ -22,7 +22,7 @@ public class TimestampData
         };
     }
 
-    public static TimestampData FromFirstFormat(data.TimestampData old) => new()
+    public static TimestampData FromFirstFormat(data.FirstFormat.TimestampData old) => new()
     {
         buyWeaponWithAdTime = old.buyWeaponWithAdTime,
         firstDailyLoginTime = old.firstDailyLoginTime,

@@ -1,0 +1,80 @@
+using System.Text;
+using mobi.vantorel.data;
+using mobi.vantorel.data.v2;
+using mobi.vantorel.util;
+
+namespace mobi.vantorel;
+
+// Lookups return null when nothing matches; none of the updates saves.
+public partial class GameDataController
+{
+    public WeaponInstance? GetWeaponInSlot(int slotId) => persistentData.WeaponList.Find(w => w.slotId == slotId);
+
+    public void RemoveWeaponFromList(int slotId)
+    {
+        var index = persistentData.WeaponList.FindIndex(w => w.slotId == slotId);
+        if (index >= 0) persistentData.WeaponList.RemoveAt(index);
+    }
+
+    public WeaponInstance? GetFirstWeapon() => persistentData.WeaponList.Count > 0 ? persistentData.WeaponList[0] : null;
+
+    public SlotData? GetSlotById(int instanceId)
+        => staticData.GetMergeSlotDataById(instanceId) ?? staticData.GetPlatformSlotDataById(instanceId);
+
+    public WeaponStoreInstance? GetWeaponStoreInstanceByTypeId(int typeId)
+        => persistentData.WeaponStoreList.Find(w => w.typeId == typeId);
+
+    /// <summary>Levels of the weapons in the merge area (true) or on the platforms, each followed by ", ".</summary>
+    public string GetWeaponLevels(bool isMergeArea)
+    {
+        var text = new StringBuilder();
+        foreach (var weapon in persistentData.WeaponList)
+        {
+            if (weapon.IsOnPlatform() == isMergeArea) continue;
+            var level = staticData.GetWeaponDataByTypeId(weapon.typeId)?.level ?? weapon.typeId + 1;
+            text.Append(level.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(", ");
+        }
+        return text.ToString();
+    }
+
+    public List<AchievementData> GetAchievementsByCategory(string category)
+        => sessionData.Achievements.FindAll(a => a.StaticData.categoryName == category);
+
+    public AchievementData? GetAchievementByName(string name) => sessionData.Achievements.Find(a => a.StaticData.name == name);
+
+    public void UpdateGold(double delta)
+    {
+        persistentData.playerData.playerGold += delta;
+        EventManager.TriggerEvent(EventName.GoldChanged);
+    }
+
+    public void SetGold(double value)
+    {
+        persistentData.playerData.playerGold = value;
+        EventManager.TriggerEvent(EventName.GoldChanged);
+    }
+
+    public void UpdateCrystal(int delta)
+    {
+        persistentData.inventoryData.playerCrystal += delta;
+        EventManager.TriggerEvent(EventName.CrystalChanged);
+    }
+
+    public void UpdateMaxMergeLevel(int level)
+    {
+        persistentData.playerData.maxMergeLevel = level;
+        if (persistentData.persistentPlayerData.lifetimeMaxWeaponLevel < level)
+            persistentData.persistentPlayerData.lifetimeMaxWeaponLevel = level;
+    }
+
+    public void UpdateEnemyLevel(int level)
+    {
+        persistentData.enemyData.enemyLevel = level;
+        var player = persistentData.persistentPlayerData;
+        if (player.lifetimeMaxWave < level)
+        {
+            IncrementAchievement("ReachWave", level - player.lifetimeMaxWave);
+            player.lifetimeMaxWave = level;
+        }
+    }
+}

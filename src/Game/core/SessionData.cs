@@ -1,0 +1,26 @@
+using mobi.vantorel.ui;
+
+namespace mobi.vantorel;
+
+/// <summary>Run-time values that are never saved; created anew at every start.</summary>
+public class SessionData
+{
+    public List<AchievementData> Achievements = new();
+    public BonusAdType currentBonusAdType;
+    public float currentBonusAdEffectTimer;
+    public double currentWeaponCost;
+    public bool isWeaponDragging;
+    public float modifiedOfflineDuration;
+    public float offlineDuration;
+    public double offlineEarnings;
+    public int passedLevelCount;
+    public float realtimeSinceStartup;
+    public int tapCount;
+    public double curBossHp;
+    public float bossTimer;
+    public bool showRateScreen;
+    public bool pausedByAd;
+    public int currentVersionNumber;
+    public float debugEnemyHealthMultiplier = 1f;
+    public float debugEnemyGoldMultiplier = 1f;
+}
