@@ -30,13 +30,13 @@ public static class Utils
         => string.Format(CultureInfo.InvariantCulture, "{0:00}", GetSecondsOfTime(duration));
 
     /// <summary>An index picked with the given probabilities; -1 when the draw lies beyond the total.</summary>
-    public static int WeightedRandom(float[] spec)
+    public static int WeightedRandom(float[] weights)
     {
         var r = Engine.Rand.Range(0f, 1f);
         var sum = 0f;
-        for (var i = 0; i < spec.Length; i++)
+        for (var i = 0; i < weights.Length; i++)
         {
-            sum += spec[i];
+            sum += weights[i];
             if (r <= sum) return i;
         }
         return -1;
