@@ -107,7 +107,7 @@ public static class Debug
     }
 }
 
-/// <summary>The engine's random source; the game seeds it where the design needs it.</summary>
+/// <summary>The engine's random source; the game seeds it where repeatable draws matter.</summary>
 public static class Rand
 {
     static System.Random rng = new();
