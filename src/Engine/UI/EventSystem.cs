@@ -107,7 +107,8 @@ public static class EventSystem
         UpdateHover(topObject);
 
         if (Input.pointerPressedThisFrame) Press(top);
-        else if (Input.pointerHeld) Hold();
+        // Movement in the frame of the release still reaches the drag.
+        else if (Input.pointerHeld || Input.pointerReleasedThisFrame) Hold();
         if (Input.pointerReleasedThisFrame) Release(topObject);
 
         Selectable.RefreshAll();

@@ -44,8 +44,10 @@ public static class RichText
         void Flush()
         {
             if (sb.Length == 0) return;
-            runs.Add(new RichTextRun(sb.ToString(), bold > 0, italic > 0, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : 1f));
+            var run = new RichTextRun(sb.ToString(), bold > 0, italic > 0, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : 1f);
             sb.Clear();
+            if (runs.Count > 0 && runs[^1] is var last && last with { Text = run.Text } == run) runs[^1] = last with { Text = last.Text + run.Text };
+            else runs.Add(run);
         }
     }
 
