@@ -66,6 +66,7 @@ public abstract class Behaviour : Component
 
     /// <summary>Physics and pointer callbacks (routed by the physics system).</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnMouseDown() { }
     protected internal virtual void OnMouseDrag() { }
     protected internal virtual void OnMouseUp() { }
