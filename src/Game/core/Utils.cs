@@ -42,7 +42,7 @@ public static class Utils
         return -1;
     }
 
-    public static bool IsTouchOverUi() => PointerOverInterface?.Invoke() ?? false;
+    public static bool IsTouchOverUi() => PointerOverInterface?.Invoke() ?? Engine.UI.EventSystem.IsPointerOverGameObject();
 
     /// <summary>Distance of two viewport points measured in screen heights, so it looks the same on every aspect.</summary>
     public static float CalculateViewportDistance(Vector2 a, Vector2 b, float w, float h)

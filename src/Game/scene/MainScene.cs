@@ -10,6 +10,7 @@ namespace mobi.vantorel;
 public static partial class MainScene
 {
     public const string Name = "Main";
+    public const string CanvasName = "Canvas";
 
     public static void Register()
     {
@@ -22,6 +23,9 @@ public static partial class MainScene
     {
         var data = new GameObject("GameDataController");
         data.AddComponent<GameDataController>();
+
+        // One overlay canvas at the reference resolution; every subsystem hangs its pieces under it.
+        Engine.UI.Canvas.CreateRoot(CanvasName);
 
         BuildWorld();
         BuildCastle();
