@@ -1,0 +1,49 @@
+namespace Engine.Services;
+
+/// <summary>The platform's achievements service.</summary>
+public interface IGameService
+{
+    bool IsAuthenticated { get; }
+    void Authenticate(Action<bool>? done = null);
+    void IncrementAchievement(string achievementId, int steps, Action<bool>? done = null);
+    void ShowAchievementsUI();
+}
+
+/// <summary>Signs in a local user and logs increments to "gameservice.log" and to <see cref="Log"/>.</summary>
+public sealed class LocalGameService : IGameService
+{
+    public const string FileName = "gameservice.log";
+
+    readonly List<string> log = new();
+    readonly Dictionary<string, long> totals = new();
+
+    public bool IsAuthenticated { get; private set; }
+
+    public IReadOnlyList<string> Log => log;
+
+    public long GetTotal(string achievementId) => totals.TryGetValue(achievementId, out var v) ? v : 0;
+
+    public void Authenticate(Action<bool>? done = null)
+    {
+        IsAuthenticated = true;
+        Write("authenticated local user");
+        done?.Invoke(true);
+    }
+
+    public void IncrementAchievement(string achievementId, int steps, Action<bool>? done = null)
+    {
+        totals.TryGetValue(achievementId, out var t);
+        t += steps;
+        totals[achievementId] = t;
+        Write($"increment {achievementId} by {steps} (total {t})");
+        done?.Invoke(true);
+    }
+
+    public void ShowAchievementsUI() => Write("show achievements");
+
+    void Write(string line)
+    {
+        log.Add(line);
+        AtomicFile.TryAppendLine(AppPaths.DataFile(FileName), DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Text.Json;
+
+namespace Engine.Services;
+
+public enum NotificationImportance { None = 0, Min = 1, Low = 2, Default = 3, High = 4 }
+
+public sealed class NotificationChannel
+{
+    public string id = "";
+    public string name = "";
+    public string description = "";
+    public NotificationImportance importance = NotificationImportance.Default;
+}
+
+public sealed class ScheduledNotification
+{
+    public int id;
+    public string channelId = "";
+    public string title = "";
+    public string text = "";
+    /// <summary>UTC.</summary>
+    public DateTime fireTime;
+    public string? intentData;
+}
+
+public interface ILocalNotifications
+{
+    void RegisterChannel(NotificationChannel channel);
+    /// <summary>Schedules a notification and returns its id.</summary>
+    int Schedule(string channelId, string title, string text, DateTime fireTime, string? intentData = null);
+    void Cancel(int id);
+    /// <summary>Cancels every scheduled and shown notification of the game.</summary>
+    void CancelAll();
+    IReadOnlyList<ScheduledNotification> Scheduled { get; }
+    IReadOnlyList<NotificationChannel> Channels { get; }
+    /// <summary>True when this run was started by opening one of the game's notifications.</summary>
+    bool OpenedFromNotification { get; }
+    /// <summary>The intent data of the notification that opened the game, if any.</summary>
+    string? GetLastIntent();
+}
+
+/// <summary>Keeps channels and scheduled notifications in "notifications.json" in the data folder.</summary>
+public sealed class LocalNotifications : ILocalNotifications
+{
+    public const string FileName = "notifications.json";
+
+    sealed class Store
+    {
+        public List<NotificationChannel> channels { get; set; } = new();
+        public List<ScheduledNotification> scheduled { get; set; } = new();
+        public int nextId { get; set; } = 1;
+    }
+
+    static readonly JsonSerializerOptions json = new() { IncludeFields = true, WriteIndented = true };
+
+    readonly Store store;
+    string? launchIntent;
+    bool openedFromNotification;
+
+    public LocalNotifications()
+    {
+        store = Load();
+    }
+
+    /// <summary>The desktop program reports that this run was opened from a notification.</summary>
+    public void SetLaunchIntent(string? intentData)
+    {
+        openedFromNotification = true;
+        launchIntent = intentData;
+    }
+
+    public bool OpenedFromNotification => openedFromNotification;
+
+    public string? GetLastIntent() => launchIntent;
+
+    public IReadOnlyList<ScheduledNotification> Scheduled => store.scheduled;
+
+    public IReadOnlyList<NotificationChannel> Channels => store.channels;
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        store.channels.RemoveAll(c => c.id == channel.id);
+        store.channels.Add(new NotificationChannel { id = channel.id, name = channel.name, description = channel.description, importance = channel.importance });
+        Write();
+    }
+
+    public int Schedule(string channelId, string title, string text, DateTime fireTime, string? intentData = null)
+    {
+        if (!store.channels.Exists(c => c.id == channelId)) Debug.LogWarning($"Notification scheduled on unregistered channel \"{channelId}\"");
+        var id = store.nextId++;
+        store.scheduled.Add(new ScheduledNotification
+        {
+            id = id,
+            channelId = channelId,
+            title = title,
+            text = text,
+            fireTime = fireTime.Kind == DateTimeKind.Local ? fireTime.ToUniversalTime() : DateTime.SpecifyKind(fireTime, DateTimeKind.Utc),
+            intentData = intentData,
+        });
+        Write();
+        return id;
+    }
+
+    public void Cancel(int id)
+    {
+        if (store.scheduled.RemoveAll(n => n.id == id) > 0) Write();
+    }
+
+    public void CancelAll()
+    {
+        store.scheduled.Clear();
+        Write();
+    }
+
+    static Store Load()
+    {
+        var path = AppPaths.DataFile(FileName);
+        if (!File.Exists(path)) return new Store();
+        try
+        {
+            var s = JsonSerializer.Deserialize<Store>(File.ReadAllText(path), json) ?? new Store();
+            s.nextId = Math.Max(s.nextId, s.scheduled.Count == 0 ? 1 : s.scheduled.Max(static n => n.id) + 1);
+            return s;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogWarning($"{FileName} is unreadable ({e.Message}); starting with no notifications, the old file is kept as {FileName}.bad");
+            AtomicFile.SetAside(path);
+            return new Store();
+        }
+    }
+
+    void Write() => AtomicFile.TryWriteAllText(AppPaths.DataFile(FileName), JsonSerializer.Serialize(store, json));
+}

@@ -1,0 +1,100 @@
+using System.Text.Json;
+using Engine.Services;
+
+namespace Engine.Tests.Services;
+
+public class PlatformServiceTests : DataFolderTest
+{
+    [Fact]
+    public void Notifications_schedule_cancel_and_survive_a_restart()
+    {
+        var n = Engine.Services.Services.Notifications;
+        n.RegisterChannel(new NotificationChannel { id = "quorrin_channel", name = "quorrin_channel", description = "Quorrin Notification", importance = NotificationImportance.High });
+        var fire = new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        var a = n.Schedule("quorrin_channel", "Title", "Text", fire, "{\"title\": \"Inactive\", \"data\": \"200\" }");
+        var b = n.Schedule("quorrin_channel", "Other", "Text", fire.AddDays(1));
+        Assert.NotEqual(a, b);
+        n.Cancel(a);
+        Assert.Equal(new[] { b }, n.Scheduled.Select(s => s.id));
+
+        var reloaded = new LocalNotifications();
+        Assert.Equal(new[] { b }, reloaded.Scheduled.Select(s => s.id));
+        Assert.Equal(NotificationImportance.High, reloaded.Channels.Single().importance);
+        Assert.Equal(fire.AddDays(1), reloaded.Scheduled[0].fireTime);
+        var c = reloaded.Schedule("quorrin_channel", "Again", "Text", fire);
+        Assert.True(c > b);
+        reloaded.CancelAll();
+        Assert.Empty(new LocalNotifications().Scheduled);
+    }
+
+    [Fact]
+    public void Opened_from_notification_only_when_the_program_says_so()
+    {
+        var n = new LocalNotifications();
+        Assert.False(n.OpenedFromNotification);
+        Assert.Null(n.GetLastIntent());
+        n.SetLaunchIntent("{\"title\": \"Inactive\"}");
+        Assert.True(n.OpenedFromNotification);
+        Assert.Equal("{\"title\": \"Inactive\"}", n.GetLastIntent());
+    }
+
+    [Fact]
+    public void Analytics_writes_one_json_line_per_event()
+    {
+        var sink = new JsonLinesAnalytics { Clock = () => new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc) };
+        sink.LogEvent("wavePassed", new Dictionary<string, object?> { ["tapCount"] = 3, ["sessionDuration"] = 1.5f, ["lifetimeTotalDuration"] = 10.25, ["weaponsAtMergeArea"] = "1,2", ["bad"] = double.NaN });
+        sink.LogEvent("prestige", null);
+        var lines = File.ReadAllLines(DataFile("analytics.jsonl"));
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("{\"time\":\"2024-05-01T12:00:00.000Z\",\"name\":\"wavePassed\",\"params\":{\"bad\":\"NaN\",\"lifetimeTotalDuration\":10.25,\"sessionDuration\":1.5,\"tapCount\":3,\"weaponsAtMergeArea\":\"1,2\"}}", lines[0]);
+        using var doc = JsonDocument.Parse(lines[1]);
+        Assert.Equal("prestige", doc.RootElement.GetProperty("name").GetString());
+        Assert.Empty(doc.RootElement.GetProperty("params").EnumerateObject());
+    }
+
+    [Fact]
+    public void Game_service_signs_in_and_logs_increments()
+    {
+        var gs = new LocalGameService();
+        bool? signedIn = null;
+        gs.Authenticate(ok => signedIn = ok);
+        gs.IncrementAchievement("CgkIwave1", 2);
+        gs.IncrementAchievement("CgkIwave1", 3);
+        Assert.True(signedIn);
+        Assert.Equal(5, gs.GetTotal("CgkIwave1"));
+        Assert.Equal(new[] { "authenticated local user", "increment CgkIwave1 by 2 (total 2)", "increment CgkIwave1 by 3 (total 5)" }, gs.Log);
+        Assert.Equal(3, File.ReadAllLines(DataFile("gameservice.log")).Length);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("{\"rewarded_ads_available\": false}", false)]
+    [InlineData("{\"rewarded_ads_available\": \"true\"}", true)]
+    [InlineData("{ broken", true)]
+    public void Rewarded_ads_answer_from_the_setting_and_complete_next_frame(string? settings, bool available)
+    {
+        if (settings != null) File.WriteAllText(DataFile("settings.json"), settings);
+        var ads = Engine.Services.Services.RewardedAds;
+        Assert.Equal(available, ads.IsAvailable);
+        bool? result = null;
+        Runtime.Step(Frame);
+        ads.Show(ok => result = ok);
+        Assert.Null(result);
+        Runtime.Step(Frame);
+        Assert.Equal(available, result);
+    }
+
+    [Theory]
+    [InlineData(null, ServiceSettings.DefaultStorePageUrl)]
+    [InlineData("https://example.org/game?id=1", "https://example.org/game?id=1")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("--help", null)]
+    public void Store_page_opens_only_web_addresses_through_the_hook(string? configured, string? expected)
+    {
+        if (configured != null) ServiceSettings.Set(ServiceSettings.StorePageUrl, configured);
+        var opened = new List<string>();
+        Engine.Services.Services.OpenUrl = opened.Add;
+        Engine.Services.Services.StorePage.Open();
+        Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, opened);
+    }
+}
