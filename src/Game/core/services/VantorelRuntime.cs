@@ -9,12 +9,33 @@ namespace mobi.vantorel;
 public static class VantorelRuntime
 {
     static IRewardedAdService? ads;
+    static IAnalyticsSink? analytics;
+    static IButtonPressLog? buttonPresses;
 
-    static VantorelRuntime() => Runtime.AddResetHook(static () => ads = null);
+    static VantorelRuntime() => Runtime.AddResetHook(static () =>
+    {
+        ads = null;
+        analytics = null;
+        buttonPresses = null;
+    });
 
     public static IRewardedAdService Ads
     {
         get => ads ??= new SettingRewardedAdService(GameDataController.Preferences);
         set => ads = value;
     }
+
+    public static IAnalyticsSink Analytics
+    {
+        get => analytics ??= new FileAnalyticsSink(AppPaths.DataDirectory);
+        set => analytics = value;
+    }
+
+    public static IButtonPressLog ButtonPresses
+    {
+        get => buttonPresses ??= new DebugButtonPressLog();
+        set => buttonPresses = value;
+    }
+
+    public static void LogButtonPress(string screenName, string buttonName) => ButtonPresses.LogButtonPress(screenName, buttonName);
 }
