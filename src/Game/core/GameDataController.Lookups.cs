@@ -21,8 +21,14 @@ public partial class GameDataController
     public SlotData? GetSlotById(int instanceId)
         => staticData.GetMergeSlotDataById(instanceId) ?? staticData.GetPlatformSlotDataById(instanceId);
 
+    // A plain loop: prices are asked for many times per frame and must not allocate.
     public WeaponStoreInstance? GetWeaponStoreInstanceByTypeId(int typeId)
-        => persistentData.WeaponStoreList.Find(w => w.typeId == typeId);
+    {
+        var list = persistentData.WeaponStoreList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].typeId == typeId) return list[i];
+        return null;
+    }
 
     /// <summary>Levels of the weapons in the merge area (true) or on the platforms, each followed by ", ".</summary>
     public string GetWeaponLevels(bool isMergeArea)

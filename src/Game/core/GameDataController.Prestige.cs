@@ -19,4 +19,13 @@ public partial class GameDataController
         }
         persistentData.playerData.weaponsDamageMultiplier = multiplier;
     }
+
+    /// <summary>Whole-number percentage the next prestige adds; an exact half goes to the even neighbour.</summary>
+    public float CalculatePrestigeBonusPercentage()
+    {
+        var table = staticData.playerData.weaponsDamageMultiplierPerPrestige;
+        if (table.Length == 0) return 0f;
+        var k = Math.Clamp(persistentData.persistentPlayerData.prestigeCount, 0, table.Length - 1);
+        return MathF.Round((table[k] - 1f) * 100f, MidpointRounding.ToEven);
+    }
 }

@@ -14,7 +14,14 @@ public class StaticData
     public WeaponData[] weapons = [];
     public HardCurrencyData hardCurrencyData = new();
 
-    public WeaponData? GetWeaponDataByTypeId(int typeId) => Array.Find(weapons, w => w.typeId == typeId);
+    // A plain loop: the formulas ask this many times per frame and must not allocate.
+    public WeaponData? GetWeaponDataByTypeId(int typeId)
+    {
+        var list = weapons;
+        for (var i = 0; i < list.Length; i++)
+            if (list[i].typeId == typeId) return list[i];
+        return null;
+    }
 
     public SlotData? GetMergeSlotDataById(int instanceId) => Array.Find(mergeSlots, s => s.instanceId == instanceId);
 

@@ -1,0 +1,124 @@
+using mobi.vantorel.data;
+using mobi.vantorel.ui;
+
+namespace mobi.vantorel;
+
+// The economy curves. Single-precision steps stay in float on purpose: the balance was tuned on
+// those rounded values, so widening them would shift prices and health. Everything here is called
+// many times per frame and allocates nothing.
+public partial class GameDataController
+{
+    const float EnemyHealthGrowth = 1.083f;
+    const float EnemyGoldGrowth = 1.072f;
+    const float EnemyGoldBase = 1500f;
+    const float BossGoldFactor = 7.5f;
+    const float AdBonusFactor = 3f;
+    const float TapAdBonusFactor = 8f;
+    const float WeaponSpeedMultiplier = 0.5f;
+
+    public double CalculateEnemyHealth(int level, int subLevel)
+    {
+        var coef = subLevel == staticData.enemyData.packCount ? staticData.enemyData.bossCoef : 1f;
+        float health;
+        // A gentle line for the first five waves, then the curve, which jumps well above it at wave 6.
+        if (level <= 5) health = 100f * level + 450f;
+        else health = (0.3f * MathF.Pow(level, 3f) + 500000f * MathF.Pow(EnemyHealthGrowth, level - 1) - 499000f) / 15f;
+        var scaled = coef * health;
+        return (double)scaled * sessionData.debugEnemyHealthMultiplier;
+    }
+
+    public double CalculateEnemyHealthByCurrentLevel()
+        => CalculateEnemyHealth(persistentData.enemyData.enemyLevel, persistentData.enemyData.enemySubLevel);
+
+    public double CalculateBossHealth()
+        => CalculateEnemyHealth(persistentData.enemyData.enemyLevel, staticData.enemyData.packCount);
+
+    public double CalculateEnemyGold(int level, int subLevel, bool includeBonusAdEffect)
+    {
+        var gold = MathF.Pow(EnemyGoldGrowth, level - 1) * EnemyGoldBase;
+        var bonus = includeBonusAdEffect && IsBonusAdEffectActive(BonusAdType.EnemyGold) ? AdBonusFactor : 1f;
+        gold = gold * bonus * sessionData.debugEnemyGoldMultiplier;
+        if (subLevel == staticData.enemyData.packCount) gold *= BossGoldFactor;
+        return gold;
+    }
+
+    public double GetWeaponBaseCost(int typeId)
+    {
+        var misc = staticData.miscData;
+        return misc.baseWeaponCost * MathF.Pow(misc.baseWeaponCostModifier, typeId);
+    }
+
+    /// <summary>Price of the next weapon of the type: every one already bought this run raises it.</summary>
+    public double GetWeaponInstanceCost(int typeId)
+    {
+        var bought = GetWeaponStoreInstanceByTypeId(typeId)?.boughtCount ?? 0;
+        return GetWeaponBaseCost(typeId) * MathF.Pow(staticData.miscData.weaponCostModifier, bought);
+    }
+
+    public int GetWeaponCrystalCost(int typeId) => 5 * typeId + 5;
+
+    /// <summary>Damage of one shot. A type the balance data does not know does no damage.</summary>
+    public double GetWeaponDamage(int typeId)
+    {
+        var weapons = staticData.weapons;
+        if ((uint)typeId >= (uint)weapons.Length) return 0.0;
+        var misc = staticData.miscData;
+        var bonus = IsBonusAdEffectActive(BonusAdType.WeaponDamage) ? AdBonusFactor : 1f;
+        var damage = bonus * (misc.baseWeaponDps * MathF.Pow(misc.baseWeaponModifier, typeId))
+            * persistentData.playerData.weaponsDamageMultiplier * weapons[typeId].rateOfFire;
+        return damage;
+    }
+
+    /// <summary>Factor on the time between shots; the speed boost does not change it.</summary>
+    public float GetWeaponSpeedMultiplier() => WeaponSpeedMultiplier;
+
+    public float GetWeaponDps(int typeId)
+    {
+        var weapon = staticData.GetWeaponDataByTypeId(typeId);
+        if (weapon == null) return 0f;
+        return (float)(GetWeaponDamage(typeId) / (weapon.rateOfFire * GetWeaponSpeedMultiplier()));
+    }
+
+    /// <summary>Damage per second of the weapons on the castle platforms; the merge area does not fire.</summary>
+    public float GetTotalWeaponDps()
+    {
+        var list = persistentData.WeaponList;
+        var total = 0f;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsOnPlatform()) total += GetWeaponDps(list[i].typeId);
+        return total;
+    }
+
+    public float GetPlayerDamage()
+    {
+        var player = staticData.playerData;
+        var tapBonus = IsBonusAdEffectActive(BonusAdType.TapDamage) ? TapAdBonusFactor : 1f;
+        return player.baseWeaponDamage + GetTotalWeaponDps() * tapBonus * player.damageModifier;
+    }
+
+    public bool IsBonusAdEffectActive(BonusAdType bonusAdType)
+        => sessionData.currentBonusAdType == bonusAdType && sessionData.currentBonusAdEffectTimer > 0f;
+
+    /// <summary>The weapon level (not the array position) at which the store list opens.</summary>
+    public int GetMaxPurchasableWeaponIndex()
+    {
+        var weapons = staticData.weapons;
+        if (weapons.Length == 0) return 1;
+        var firstLevel = weapons[0].level;
+        var maxMergeLevel = persistentData.playerData.maxMergeLevel;
+
+        // The free weapon offer is ready: open a little below the best merge so the offer is in view.
+        var ads = GameAdManager.Instance;
+        if (ads != null && ads.IsRewardedAdAvailable() && maxMergeLevel > firstLevel + 3
+            && persistentData.timestampData.buyWeaponWithAdTime.value < DateTime.UtcNow.ToFileTimeUtc())
+            return Math.Max(firstLevel, maxMergeLevel - 3);
+
+        var gold = persistentData.playerData.playerGold;
+        for (var i = weapons.Length - 1; i >= 0; i--)
+        {
+            var weapon = weapons[i];
+            if (weapon.level <= maxMergeLevel && GetWeaponInstanceCost(weapon.typeId) < gold) return weapon.level;
+        }
+        return firstLevel;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Text.Json;
+using Engine;
+using mobi.vantorel;
+using mobi.vantorel.util;
+
+namespace Game.Tests;
+
+public class NotificationTests : GameTest
+{
+    readonly GameDataController gd;
+
+    public NotificationTests()
+    {
+        Application.version = "2.2.0";
+        _ = new GameObject("EventManager", typeof(EventManager));
+        gd = new GameObject("GameDataController").AddComponent<GameDataController>();
+    }
+
+    FileLocalNotificationService UseService(bool openedFromNotification = false)
+    {
+        var service = new FileLocalNotificationService(DataDir, openedFromNotification);
+        LocalNotifications.Service = service;
+        return service;
+    }
+
+    static NotificationController StartController()
+    {
+        var controller = new GameObject("NotificationController").AddComponent<NotificationController>();
+        Runtime.Step(0.01f);
+        return controller;
+    }
+
+    int ClickedEvents() => !File.Exists(DataPath(FileAnalyticsSink.FileName)) ? 0
+        : File.ReadAllLines(DataPath(FileAnalyticsSink.FileName)).Count(l => l.Contains("\"notificationClicked\""));
+
+    [Fact]
+    public void StartRegistersTheChannelAndSchedulesADailyReminder()
+    {
+        var service = UseService();
+        StartController();
+
+        var reminder = Assert.Single(service.Scheduled);
+        Assert.Equal("quorrin_channel", reminder.channelId);
+        Assert.Equal("NotificationInactiveTitle", reminder.title);
+        Assert.Equal("NotificationInactiveDesc", reminder.text);
+        Assert.Equal("{\"title\": \"Inactive\", \"data\": \"200\" }", reminder.intentData);
+        var due = DateTime.Parse(reminder.fireTime, null, System.Globalization.DateTimeStyles.RoundtripKind);
+        Assert.InRange(due - DateTime.UtcNow, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24));
+        Assert.Equal(reminder.id, gd.persistentData.notificationData.inactiveId);
+
+        using var file = JsonDocument.Parse(File.ReadAllText(DataPath(FileLocalNotificationService.FileName)));
+        var channel = Assert.Single(file.RootElement.GetProperty("channels").EnumerateArray());
+        Assert.Equal("quorrin_channel", channel.GetProperty("name").GetString());
+        Assert.Equal("Quorrin Notification", channel.GetProperty("description").GetString());
+        Assert.Equal(4, channel.GetProperty("importance").GetInt32());
+        Assert.Equal(0, ClickedEvents());
+    }
+
+    [Fact]
+    public void EveryThirtySecondsTheReminderIsReplaced()
+    {
+        var service = UseService();
+        StartController();
+        var first = service.Scheduled[0].id;
+
+        Runtime.Run(290, 0.1f);
+        Assert.Equal(first, Assert.Single(service.Scheduled).id);
+        Runtime.Run(15, 0.1f);
+        var second = Assert.Single(service.Scheduled).id;
+        Assert.NotEqual(first, second);
+        Assert.Equal(second, gd.persistentData.notificationData.inactiveId);
+    }
+
+    [Fact]
+    public void IdsKeepGrowingAcrossRuns()
+    {
+        UseService();
+        StartController();
+        var before = gd.persistentData.notificationData.inactiveId;
+        var next = new FileLocalNotificationService(DataDir).Schedule(new LocalNotification());
+        Assert.Equal(before + 1, next);
+    }
+
+    [Fact]
+    public void OpeningFromTheReminderIsCountedOnce()
+    {
+        UseService(openedFromNotification: true);
+        StartController();
+        Runtime.Run(400, 0.1f);
+        Assert.Equal(1, ClickedEvents());
+    }
+
+    [Fact]
+    public void GoingToTheBackgroundCancelsOnlyTheOfflineLimitReminder()
+    {
+        var service = UseService();
+        var controller = StartController();
+        controller.SendNotification(NotificationType.OfflineLimitReached, DateTime.Now.AddHours(2));
+        var limit = service.Scheduled.Single(n => n.title == "NotificationOfflineLimitTitle");
+        Assert.Equal("{\"title\": \"OfflineLimitReached\", \"data\": \"200\" }", limit.intentData);
+        Assert.Equal(limit.id, gd.persistentData.notificationData.offlineEarningsLimitId);
+
+        Application.NotifyPause(true);
+        Assert.Equal("NotificationInactiveTitle", Assert.Single(service.Scheduled).title);
+    }
+
+    [Fact]
+    public void AnUnreadableRecordStartsEmpty()
+    {
+        File.WriteAllText(DataPath(FileLocalNotificationService.FileName), "{ not json");
+        var service = UseService();
+        Assert.Empty(service.Scheduled);
+        StartController();
+        Assert.Single(service.Scheduled);
+    }
+}
