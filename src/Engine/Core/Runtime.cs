@@ -68,7 +68,8 @@ public static class Runtime
         Time.Reset();
         Input.Reset();
         Application.Reset();
-        foreach (var h in resetHooks) h();
+        // A hook may touch a type whose static constructor registers another hook.
+        for (var i = 0; i < resetHooks.Count; i++) resetHooks[i]();
     }
 
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds of real time.</summary>
