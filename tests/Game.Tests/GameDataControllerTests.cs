@@ -55,11 +55,11 @@ public class GameDataControllerTests : GameTest
     [Fact]
     public void SoundPreferencesAreCreatedOnlyWhenMissing()
     {
-        File.WriteAllText(DataPath("prefs.json"), """{ "music_enabled": 0 }""");
+        Engine.PlayerPrefs.SetInt("music_enabled", 0);
+        Engine.PlayerPrefs.Save();
         Start();
-        var prefs = new FileIntPreferences(DataDir);
-        Assert.Equal(1, prefs.GetInt("sound_enabled"));
-        Assert.Equal(0, prefs.GetInt("music_enabled"));
+        Assert.Equal(1, Engine.PlayerPrefs.GetInt("sound_enabled"));
+        Assert.Equal(0, Engine.PlayerPrefs.GetInt("music_enabled"));
     }
 
     [Theory]

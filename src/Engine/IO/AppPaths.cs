@@ -6,6 +6,7 @@ public static class AppPaths
     const string FolderName = "castle-game";
     static string? dataDirectory;
     static string? assetsDirectory;
+    static string? createdDirectory;
 
     /// <summary>The per-user data folder; tests and the --data-dir option set it.</summary>
     public static string DataDirectory
@@ -13,7 +14,11 @@ public static class AppPaths
         get
         {
             var dir = dataDirectory ??= DefaultDataDirectory();
-            Directory.CreateDirectory(dir);
+            if (!ReferenceEquals(dir, createdDirectory))
+            {
+                Directory.CreateDirectory(dir);
+                createdDirectory = dir;
+            }
             return dir;
         }
         set => dataDirectory = Path.GetFullPath(value);

@@ -229,6 +229,11 @@ public static class LocalizationManager
         foreach (var l in languages)
         {
             var table = ReadTable(Path.Combine(folder, l.code + ".json"));
+            // Each subsystem may keep its own terms in "<code>/<part>.json"; they join the main table.
+            var extra = Path.Combine(folder, l.code);
+            if (Directory.Exists(extra))
+                foreach (var file in Directory.GetFiles(extra, "*.json").OrderBy(static f => f, StringComparer.Ordinal))
+                    foreach (var (term, text) in ReadTable(file)) table[term] = text;
             tables[l.code] = table;
             if (l.nativeName.Length == 0 || l.nativeName == l.code)
                 if (table.TryGetValue("NativeLanguage", out var native)) l.nativeName = native;

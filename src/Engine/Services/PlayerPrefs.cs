@@ -16,6 +16,7 @@ public static class PlayerPrefs
     static readonly Dictionary<string, float> floats = new();
     static readonly Dictionary<string, string> strings = new();
     static string? loadedFrom;
+    static string? loadedFolder;
     static bool dirty;
 
     static PlayerPrefs()
@@ -103,6 +104,7 @@ public static class PlayerPrefs
     static void Forget()
     {
         loadedFrom = null;
+        loadedFolder = null;
         dirty = false;
         ints.Clear();
         floats.Clear();
@@ -112,12 +114,20 @@ public static class PlayerPrefs
     // Loads on first use and again whenever the data folder has changed.
     static (Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings) Load()
     {
-        var path = AppPaths.DataFile(FileName);
-        if (path == loadedFrom) return (ints, floats, strings);
+        // Read often (every frame by some callers): only build the path when the folder changed.
+        var folder = AppPaths.DataDirectory;
+        if (ReferenceEquals(folder, loadedFolder)) return (ints, floats, strings);
+        var path = Path.Combine(folder, FileName);
+        if (path == loadedFrom)
+        {
+            loadedFolder = folder;
+            return (ints, floats, strings);
+        }
         // The data folder changed (tests, --data-dir): keep what was pending in the old one.
         if (dirty && loadedFrom != null) Save();
         Forget();
         loadedFrom = path;
+        loadedFolder = folder;
         if (!File.Exists(path)) return (ints, floats, strings);
         try
         {

@@ -42,7 +42,7 @@ public partial class GameDataController : Behaviour
 
     internal static IIntPreferences Preferences
     {
-        get => preferences ??= new FileIntPreferences(AppPaths.DataDirectory);
+        get => preferences ??= new EngineIntPreferences();
         set => preferences = value;
     }
 

@@ -22,9 +22,7 @@ internal partial class SaveJsonContext : JsonSerializerContext;
 [JsonSerializable(typeof(StaticData))]
 internal partial class StaticDataJsonContext : JsonSerializerContext;
 
-[JsonSourceGenerationOptions(WriteIndented = true)]
-[JsonSerializable(typeof(Dictionary<string, int>))]
-internal partial class PreferencesJsonContext : JsonSerializerContext;
+
 
 internal static class GameJson
 {

@@ -1,8 +1,8 @@
-using System.Text.Json;
+using Engine;
 
 namespace mobi.vantorel;
 
-/// <summary>Integer settings such as "sound_enabled"; the engine's preferences can stand in later.</summary>
+/// <summary>Integer settings such as "sound_enabled"; tests may swap in their own.</summary>
 internal interface IIntPreferences
 {
     bool HasKey(string key);
@@ -10,55 +10,16 @@ internal interface IIntPreferences
     void SetInt(string key, int value);
 }
 
-/// <summary>Preferences kept in "prefs.json" in the data folder, rewritten atomically on every change.</summary>
-internal sealed class FileIntPreferences : IIntPreferences
+/// <summary>The engine's preferences file ("prefs.json" in the data folder, written atomically).</summary>
+internal sealed class EngineIntPreferences : IIntPreferences
 {
-    public const string FileName = "prefs.json";
+    public bool HasKey(string key) => PlayerPrefs.HasKey(key);
 
-    readonly string path;
-    readonly Dictionary<string, int> values;
-
-    public FileIntPreferences(string folder)
-    {
-        path = Path.Combine(folder, FileName);
-        values = Read(path);
-    }
-
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => PlayerPrefs.GetInt(key, defaultValue);
 
     public void SetInt(string key, int value)
     {
-        values[key] = value;
-        try
-        {
-            var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(stream, values, PreferencesJsonContext.Default.DictionaryStringInt32);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Debug.LogError($"Settings could not be written: {e.Message}");
-        }
-    }
-
-    static Dictionary<string, int> Read(string path)
-    {
-        try
-        {
-            if (!File.Exists(path)) return new();
-            return JsonSerializer.Deserialize(File.ReadAllBytes(path), PreferencesJsonContext.Default.DictionaryStringInt32) ?? new();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // Settings are cheap to lose; the defaults apply again.
-            Engine.Debug.LogWarning($"Settings file unreadable, using defaults: {e.Message}");
-            return new();
-        }
+        PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.Save();
     }
 }

@@ -19,6 +19,8 @@ public class LocalizationTests : DataFolderTest, IDisposable
         File.WriteAllText(Path.Combine(folder, "en.json"), "{\"NativeLanguage\":\"English\",\"Wave\":\"Wave {Num}\",\"OnlyEnglish\":\"Hello\"}");
         File.WriteAllText(Path.Combine(folder, "de.json"), "{\"NativeLanguage\":\"Deutsch\",\"Wave\":\"Welle {Num}\"}");
         File.WriteAllText(Path.Combine(folder, "xx.json"), "{}");
+        Directory.CreateDirectory(Path.Combine(folder, "de"));
+        File.WriteAllText(Path.Combine(folder, "de", "screens.json"), "{\"Close\":\"Schließen\",\"Wave\":\"Welle {Num}\"}");
         AppPaths.AssetsDirectory = Path.Combine(Dir, "assets");
     }
 
@@ -45,6 +47,7 @@ public class LocalizationTests : DataFolderTest, IDisposable
         LocalizationManager.CurrentLanguage = "de";
         Assert.Equal("Welle {Num}", LocalizationManager.GetTranslation("Wave"));
         Assert.Equal("Hello", LocalizationManager.GetTranslation("OnlyEnglish"));
+        Assert.Equal("Schließen", LocalizationManager.GetTranslation("Close"));
         Assert.Equal("NoSuchTerm", LocalizationManager.GetTranslation("NoSuchTerm"));
         Assert.False(LocalizationManager.TryGetTranslation("NoSuchTerm", out _));
         Assert.Equal("English", LocalizationManager.GetTranslation("NativeLanguage", "English"));
