@@ -7,17 +7,26 @@ namespace Desktop;
 public static class DevTools
 {
     /// <summary>
-    /// Handles "--export-atlas FILE.png" (contact sheet of every sprite) and "--export-sounds FOLDER"
+    /// Handles "--export-atlas FILE.png [--only PREFIX,...]" (contact sheet of the sprites) and "--export-sounds FOLDER"
     /// (every sound as a .wav). Returns true when it handled the command line; the exit code is set then.
     /// </summary>
     public static bool TryRun(string[] args, out int exitCode)
     {
         exitCode = 0;
         var i = Array.IndexOf(args, "--export-atlas");
-        if (i >= 0) return Export(args, i, path => SpriteAtlas.ExportContactSheet(path), out exitCode);
+        if (i >= 0) return Export(args, i, path => SpriteAtlas.ExportContactSheet(path, OnlyFilter(args)), out exitCode);
         i = Array.IndexOf(args, "--export-sounds");
         if (i >= 0) return Export(args, i, ExportSounds, out exitCode);
         return false;
+    }
+
+    /// <summary>"--only Gold,Weapon" keeps the sprites whose names start with one of the prefixes.</summary>
+    static Func<string, bool>? OnlyFilter(string[] args)
+    {
+        var i = Array.IndexOf(args, "--only");
+        if (i < 0 || i + 1 >= args.Length) return null;
+        var prefixes = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return name => prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal));
     }
 
     static bool Export(string[] args, int at, Action<string> export, out int exitCode)

@@ -148,9 +148,9 @@ public static class CurrencyArt
         shards.Add((50, 26 + size * 2, 60 + size * 5, 0));
         if (size >= 1) shards.Add((32, 20, 40 + size * 3, -24));
         if (size >= 2) shards.Add((68, 20, 42 + size * 3, 22));
-        if (size >= 3) { shards.Add((22, 14, 28, -42)); shards.Add((78, 14, 30, 40)); }
+        if (size >= 3) { shards.Add((24, 14, 28, -40)); shards.Add((76, 14, 30, 38)); }
         if (size >= 4) { shards.Add((40, 16, 34, -10)); shards.Add((61, 15, 32, 12)); }
-        if (size >= 5) { shards.Add((14, 11, 20, -58)); shards.Add((86, 11, 22, 56)); }
+        if (size >= 5) { shards.Add((20, 11, 20, -50)); shards.Add((80, 11, 22, 48)); }
         var order = shards.Select((s, i) => (s, i)).OrderByDescending(t => t.s.h).ToList();
         foreach (var (s, i) in order)
         {

@@ -210,13 +210,14 @@ public static class SpriteAtlas
 
     /// <summary>
     /// Writes every sprite on one PNG, family by family (weapons ten to a row: level = row * 10 + column + 1).
-    /// Needs no window.
+    /// Needs no window. A filter keeps only the names it accepts.
     /// </summary>
-    public static unsafe void ExportContactSheet(string path)
+    public static unsafe void ExportContactSheet(string path, Func<string, bool>? include = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var names = SpriteCatalog.Names;
+        var names = SpriteCatalog.Names.Where(n => include == null || include(n)).ToArray();
+        if (names.Length == 0) throw new ArgumentException("no sprite matches");
         var defs = names.Select(n => SpriteCatalog.All[n]).ToArray();
         var pixels = RenderAll(defs, bleed: false);
         const int cell = 176, cols = 10;

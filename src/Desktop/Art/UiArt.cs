@@ -82,7 +82,6 @@ public static class UiArt
         var s = Shape.Star(50, 54, 46, 20, 5);
         c.Shadow(s);
         c.Fill(s.Grow(4), Rgba.Hex("#8A4B00"));
-        c.Fill(s.Grow(4).Grow(-0.1f), Rgba.Hex("#8A4B00"));
         var round = Shape.Star(50, 54, 42, 19, 5).Grow(2);
         c.Fill(round, Painter.Vertical(Rgba.Hex("#FFF08A"), Rgba.Hex("#FFA51E"), 10, 96));
         c.Fill(Shape.Star(50, 54, 42, 19, 5).Intersect(Shape.Rect(0, 0, 50, 100)), Rgba.White.WithA(0.18f));

@@ -289,7 +289,7 @@ public static class WeaponArt
         k.Flat(Shape.Ellipse(55, 34, 1.6f, 3.4f), Dark);
         k.Flat(Shape.Circle(82, 38, 1.6f), Dark);
         for (var i = 0; i < 4; i++) k.Part(Shape.Poly(22 + i * 3, 56 + i * 9, 14 + i * 3, 62 + i * 9, 24 + i * 3, 64 + i * 9), k.Trim, gloss: false);
-        if (k.Tier >= 3) k.C.Glow(50 + (92 - 50) * k.K, 60 + (54 - 60) * k.K, 12, Rgba.Hex("#FF9A2E").WithA(0.7f));
+        if (k.Tier >= 3) k.C.Glow(50 + (54 - 50) * k.K, 60 + (34 - 60) * k.K, 9, Rgba.Hex("#FFE36B").WithA(0.6f));
         k.Stud(38, 40, 2.4f);
     }
 }

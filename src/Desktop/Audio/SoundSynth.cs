@@ -204,7 +204,8 @@ public static class SoundSynth
 
         for (var i = 0; i < chords.Length; i++)
         {
-            var t0 = i * bar;
+            // Notes start just after the loop point, so the seam falls inside ringing tails, never on an attack.
+            var t0 = i * bar + 0.01f;
             var (root, tones) = chords[i];
             // Pad an octave up, swelling across the bar and overlapping the next.
             foreach (var tone in tones)
