@@ -2,5 +2,29 @@ namespace Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            if (string.IsNullOrEmpty(error))
+            {
+                Console.WriteLine(LaunchOptions.Usage);
+                return ExitCodes.Ok;
+            }
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitCodes.BadArguments;
+        }
+        try
+        {
+            return new GameHost(options).Run();
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Start-up problems (no GL, an unusable data folder) get a plain message, not a trace.
+            Console.Error.WriteLine("The game could not start: " + e.Message);
+            return ExitCodes.StartFailed;
+        }
+    }
 }

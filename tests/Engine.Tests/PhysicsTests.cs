@@ -195,4 +195,26 @@ public class PhysicsTests : EngineTest
         Assert.False(plane.Raycast(new Ray(new Vector3(0, 10, 0), Vector3.UnitY), out _));
         Assert.False(plane.Raycast(new Ray(new Vector3(0, 10, 0), Vector3.UnitX), out _));
     }
+
+    [Fact]
+    public void Ignored_layer_pairs_report_nothing_and_moving_bodies_follow_their_velocity()
+    {
+        var target = Box("target", Vector3.Zero, new Vector3(2, 2, 2), true, body: false);
+        var arrow = Box("arrow", new Vector3(0, 0, -3), Vector3.One, true, body: true);
+        arrow.layer = LayerMask.NameToLayer("Projectile");
+        var body = arrow.GetComponent<Rigidbody>()!;
+        body.isKinematic = false;
+        body.velocity = new Vector3(0, 0, 3);
+        var tc = target.AddComponent<Contacts>();
+        Physics.IgnoreLayerCollision(0, arrow.layer);
+        Runtime.Run(60);
+        Assert.Empty(tc.log);
+        Assert.Equal(0f, arrow.transform.position.Z, 1);
+
+        Physics.IgnoreLayerCollision(0, arrow.layer, false);
+        body.Sleep();
+        Runtime.Run(5);
+        Assert.Equal(new[] { "enter:arrow" }, tc.log);
+        Assert.Equal(0f, arrow.transform.position.Z, 1); // asleep: no longer moved
+    }
 }

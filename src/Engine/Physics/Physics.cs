@@ -19,11 +19,12 @@ public static class Physics
 
     static Physics() => Runtime.AddResetHook(ResetSettings);
 
+    // Layer rules are cleared by the physics world's own reset; touching it here could
+    // register a hook while the hooks run.
     static void ResetSettings()
     {
         gravity = new(0f, -9.81f, 0f);
         queriesHitTriggers = true;
-        PhysicsWorld.ClearLayerRules();
     }
 
     /// <summary>A plane through a point, facing along the normal.</summary>

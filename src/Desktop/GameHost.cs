@@ -1,0 +1,136 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Desktop.Rendering;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>Runs the game in the window: input, one engine step, drawing, screenshots, until told to stop.</summary>
+public sealed class GameHost(LaunchOptions options)
+{
+    /// <summary>Longest frame handed to the engine, so a stall (a window drag) does not jump the clock.</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    readonly AppLifecycle lifecycle = new();
+    readonly FrameStats stats = new();
+    int frame, shotIndex, appliedFps = int.MinValue;
+    float sinceShot;
+
+    public int Run()
+    {
+        if (!GameWindow.HasDisplay(out var reason))
+        {
+            Console.Error.WriteLine(reason);
+            return ExitCodes.NoDisplay;
+        }
+        if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        Application.isDevelopmentBuild = options.Development;
+        Application.targetFrameRate = 60;
+
+        // Check the balance data before anything is built, so a broken file gives one clear line.
+        try { mobi.vantorel.StaticDataLoader.Load(); }
+        catch (mobi.vantorel.GameDataException e)
+        {
+            Console.Error.WriteLine("The game cannot start: " + e.Message);
+            return ExitCodes.StartFailed;
+        }
+
+        using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, options.Hidden);
+        using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
+        using var renderer = new FrameRenderer(fonts);
+        SceneBootstrap.AddUiPasses(renderer);
+        UpdateScreenSize();
+        var scene = SceneBootstrap.LoadFirstScene();
+        Debug.Log($"Scene \"{scene}\", font: {Path.GetFileName(fonts.Source)}");
+        if (options.ScreenshotDirectory != null)
+            Debug.Log($"Writing a screenshot every {options.ScreenshotEvery:0.##} s to {Path.GetFullPath(options.ScreenshotDirectory)}");
+
+        while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+        {
+            RunFrame(renderer);
+            if (StartupFailed()) return ExitCodes.StartFailed;
+            if (options.Frames > 0 && frame >= options.Frames) break;
+        }
+
+        if (options.Screenshot != null) FinalScreenshot(renderer, options.Screenshot);
+        lifecycle.Quit();
+        if (options.Measure) Console.WriteLine(stats.Summary(renderer.LastShapeCount));
+        return ExitCodes.Ok;
+    }
+
+    void RunFrame(FrameRenderer renderer)
+    {
+        ApplyFrameRate();
+        var clock = Stopwatch.StartNew();
+        var real = Raylib.GetFrameTime();
+        lifecycle.Update(Raylib.IsWindowFocused());
+        UpdateScreenSize();
+        InputFeeder.Feed();
+        try { Runtime.Step(Math.Clamp(real, 0f, MaxFrameTime)); }
+        catch (Exception e) { FrameErrors.Report("frame step", e); }
+
+        Raylib.BeginDrawing();
+        try
+        {
+            try { renderer.Draw(); }
+            catch (Exception e) { FrameErrors.Report("drawing", e); }
+            PeriodicScreenshot(real);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+        frame++;
+        stats.Add(clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>A broken balance file stops the game with its message rather than a stack trace.</summary>
+    static bool StartupFailed()
+    {
+        var failure = mobi.vantorel.GameDataController.StartupFailure;
+        if (failure == null) return false;
+        Console.Error.WriteLine("The game cannot start: " + failure.Message);
+        return true;
+    }
+
+    void ApplyFrameRate()
+    {
+        // Measuring runs uncapped so the figure is the work of a frame, not the wait for the next.
+        var fps = options.Measure ? 0 : Math.Max(0, Application.targetFrameRate);
+        if (fps == appliedFps) return;
+        Raylib.SetTargetFPS(fps);
+        appliedFps = fps;
+    }
+
+    static void UpdateScreenSize() => Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    void PeriodicScreenshot(float real)
+    {
+        if (options.ScreenshotDirectory == null) return;
+        sinceShot += real;
+        if (sinceShot < options.ScreenshotEvery) return;
+        sinceShot = 0f;
+        Screenshots.Write(Screenshots.Numbered(options.ScreenshotDirectory, ++shotIndex));
+    }
+
+    /// <summary>Draws the last state once more and writes it; the frame already shown is gone after the swap.</summary>
+    static void FinalScreenshot(FrameRenderer renderer, string path)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            try { renderer.Draw(); }
+            catch (Exception e) { FrameErrors.Report("drawing", e); }
+            if (Screenshots.Write(path)) Debug.Log($"Screenshot written to {Path.GetFullPath(path)}");
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+}
+
+public static class ExitCodes
+{
+    public const int Ok = 0, BadArguments = 1, NoDisplay = 2, StartFailed = 3;
+}

@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>The one raylib window. Its GL context belongs to the thread that opened it.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    bool open;
+
+    GameWindow() => open = true;
+
+    /// <summary>
+    /// Raylib kills the process when it opens a window without an X display, so look first.
+    /// </summary>
+    public static bool HasDisplay(out string reason)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrWhiteSpace(display))
+        {
+            reason = "";
+            return true;
+        }
+        reason = "No display found (DISPLAY is not set). Start the game with ./run.sh, which uses a virtual display when there is none, "
+            + "or run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".";
+        return false;
+    }
+
+    /// <summary>Opens the window; throws when there is no display or the graphics could not start.</summary>
+    public static GameWindow Open(int width, int height, bool hidden, string title = "Castle")
+    {
+        if (!HasDisplay(out var reason)) throw new InvalidOperationException(reason);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened: OpenGL 3.3 is needed (install libgl1 and libgl1-mesa-dri).");
+        // Escape is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+        return new GameWindow();
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

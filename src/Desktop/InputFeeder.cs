@@ -1,0 +1,25 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>Copies the window's mouse and keyboard into the engine's input before each step.</summary>
+public static class InputFeeder
+{
+    public static void Feed()
+    {
+        int h = Raylib.GetScreenHeight();
+        var m = Raylib.GetMousePosition();
+        Engine.Input.SetPointer(ToEngineScreen(m, h));
+        Engine.Input.SetButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (code, keys) in KeyMap.Keys)
+        {
+            var down = false;
+            foreach (var k in keys) down |= Raylib.IsKeyDown(k);
+            Engine.Input.SetKey(code, down);
+        }
+    }
+
+    /// <summary>Window pixels (origin top-left) to engine screen pixels (origin bottom-left).</summary>
+    public static Vector2 ToEngineScreen(Vector2 windowPoint, int screenHeight) => new(windowPoint.X, screenHeight - windowPoint.Y);
+}

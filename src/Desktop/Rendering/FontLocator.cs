@@ -1,0 +1,43 @@
+namespace Desktop.Rendering;
+
+/// <summary>Finds the TrueType font to draw text with: one shipped with the game first, then the system's.</summary>
+public static class FontLocator
+{
+    /// <summary>Where DejaVu Sans lives on the usual Linux systems (fonts-dejavu-core and friends).</summary>
+    public static readonly string[] SystemFonts =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+    ];
+
+    /// <summary>The first font under assets/fonts (by name), else the first system font that exists, else null.</summary>
+    public static string? Find(string assetsDirectory, IEnumerable<string> systemFonts)
+    {
+        var shipped = Path.Combine(assetsDirectory, "fonts");
+        if (Directory.Exists(shipped))
+        {
+            var first = Directory.EnumerateFiles(shipped)
+                .Where(static f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal)
+                .FirstOrDefault();
+            if (first != null) return first;
+        }
+        return systemFonts.FirstOrDefault(File.Exists);
+    }
+
+    /// <summary>
+    /// Every character the game writes: Latin with its accented extensions, basic Greek and
+    /// Cyrillic, and the symbols of the interface ("∞" on the speed boost among them).
+    /// </summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 591; c++) list.Add(c);
+        for (var c = 0x391; c <= 0x3C9; c++) list.Add(c);
+        for (var c = 0x400; c <= 0x45F; c++) list.Add(c);
+        foreach (var ch in "∞×÷±√•…–—‘’‚“”„‹›€£¥₽₺₹→←↑↓★☆✓✔✗♪♫▶◀■□●○%‰№™")
+            list.Add(ch);
+        return list.Distinct().Order().ToArray();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Desktop.Rendering;
+
+/// <summary>What a screen-space pass may use while it draws.</summary>
+public sealed class UiFrame
+{
+    public required FontSet fonts { get; init; }
+    /// <summary>Window size in pixels; raylib's drawing origin is the top-left corner.</summary>
+    public required int width { get; init; }
+    public required int height { get; init; }
+}
+
+/// <summary>
+/// A layer drawn over the 3D scene in screen pixels, in the order the passes were added.
+/// The interface toolkit's canvas drawing plugs in here.
+/// </summary>
+public interface IUiPass
+{
+    void Draw(UiFrame frame);
+}

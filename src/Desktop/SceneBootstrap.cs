@@ -1,0 +1,41 @@
+using Desktop.Demo;
+using Desktop.Rendering;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>
+/// Where the window meets the game: which scenes exist, which one starts, which screen layers draw.
+/// The game's scene builder plugs in by adding its registration to <see cref="SceneRegistrations"/>.
+/// </summary>
+public static class SceneBootstrap
+{
+    public const string FirstScene = "Splash";
+
+    /// <summary>Each entry registers scenes with the scene manager.</summary>
+    static readonly Action[] SceneRegistrations =
+    [
+        DemoScene.Register,
+        mobi.vantorel.SplashScene.Register,
+        mobi.vantorel.MainScene.Register,
+    ];
+
+    /// <summary>Screen-space layers over the 3D scene, drawn in this order.</summary>
+    static readonly Func<IUiPass>[] UiPasses =
+    [
+    ];
+
+    /// <summary>Registers every scene and loads "Splash" when the game has one, else the demo.</summary>
+    public static string LoadFirstScene()
+    {
+        foreach (var register in SceneRegistrations) register();
+        var first = SceneManager.HasScene(FirstScene) ? FirstScene : DemoScene.Name;
+        SceneManager.LoadScene(first);
+        return first;
+    }
+
+    public static void AddUiPasses(FrameRenderer renderer)
+    {
+        foreach (var make in UiPasses) renderer.AddUiPass(make());
+    }
+}

@@ -1,0 +1,114 @@
+using Desktop.Rendering;
+using Engine;
+
+namespace Desktop.Tests;
+
+public class FontLocatorTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("castle-fonts").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void A_font_shipped_with_the_game_wins_over_the_system_one()
+    {
+        var system = Path.Combine(dir, "system.ttf");
+        File.WriteAllText(system, "");
+        Assert.Equal(system, FontLocator.Find(dir, [Path.Combine(dir, "missing.ttf"), system]));
+
+        Directory.CreateDirectory(Path.Combine(dir, "fonts"));
+        File.WriteAllText(Path.Combine(dir, "fonts", "readme.txt"), "");
+        var shipped = Path.Combine(dir, "fonts", "Game.ttf");
+        File.WriteAllText(shipped, "");
+        Assert.Equal(shipped, FontLocator.Find(dir, [system]));
+    }
+
+    [Fact]
+    public void No_font_anywhere_means_the_built_in_one() =>
+        Assert.Null(FontLocator.Find(dir, [Path.Combine(dir, "missing.ttf")]));
+
+    [Theory]
+    [InlineData('A')]
+    [InlineData('é')]
+    [InlineData('ß')]
+    [InlineData('Ł')]
+    [InlineData('ş')]
+    [InlineData('Ж')]
+    [InlineData('∞')]
+    public void The_glyph_list_covers_what_the_game_writes(char c) =>
+        Assert.Contains((int)c, FontLocator.Codepoints());
+}
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void Warm_up_frames_are_left_out_of_the_median()
+    {
+        var s = new FrameStats(warmUpFrames: 2);
+        foreach (var ms in new[] { 400.0, 90.0, 3.0, 1.0, 2.0, 5.0 }) s.Add(ms);
+        Assert.Equal(4, s.Count);
+        Assert.Equal(2.5, s.Median, 6);
+        Assert.Equal(5.0, s.Percentile(1), 6);
+    }
+}
+
+public class FrameErrorsTests : IDisposable
+{
+    readonly List<string> lines = new();
+    readonly Action<string>? sink = Debug.Sink;
+
+    public FrameErrorsTests()
+    {
+        FrameErrors.Clear();
+        Debug.Sink = lines.Add;
+    }
+
+    public void Dispose()
+    {
+        Debug.Sink = sink;
+        FrameErrors.Clear();
+    }
+
+    [Fact]
+    public void A_fault_every_frame_is_logged_once_and_then_counted()
+    {
+        for (var i = 0; i < 1200; i++) FrameErrors.Report("drawing", new InvalidOperationException("broken"));
+        FrameErrors.Report("drawing", new InvalidOperationException("other"));
+        Assert.Equal(1201, FrameErrors.Total);
+        Assert.Equal(4, lines.Count);
+        Assert.Contains("broken", lines[0]);
+        Assert.Contains("600 times", lines[1]);
+        Assert.Contains("other", lines[3]);
+    }
+}
+
+public class AppLifecycleTests : EngineTest
+{
+    sealed class Listener : Behaviour
+    {
+        public readonly List<string> log = new();
+        protected override void OnApplicationPause(bool paused) => log.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationQuit() => log.Add("quit");
+    }
+
+    [Fact]
+    public void Only_focus_changes_pause_and_closing_pauses_before_quitting()
+    {
+        var l = new GameObject("l").AddComponent<Listener>();
+        var life = new AppLifecycle();
+        // A window that starts without focus (hidden, or a bare virtual display) is not "paused".
+        life.Update(false);
+        life.Update(false);
+        Assert.Empty(l.log);
+        life.Update(true);
+        life.Update(false);
+        Assert.Equal(["resume", "pause"], l.log);
+        Assert.False(Application.isFocused);
+
+        l.log.Clear();
+        life.Update(true);
+        life.Quit();
+        life.Quit();
+        Assert.Equal(["resume", "pause", "quit"], l.log);
+    }
+}
