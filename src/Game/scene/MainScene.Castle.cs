@@ -27,8 +27,7 @@ public static partial class MainScene
         generator.giftChestPrefab = CrateTemplates.GiftChest();
         generator.mergeSlotPrefab = SlotTemplates.MergeSlot();
         generator.platformSlotPrefab = SlotTemplates.PlatformSlot();
-        var weaponCount = GameDataController.Instance?.staticData.weapons.Length ?? 0;
-        generator.Weapons = WeaponModels.CreateTemplates(weaponCount);
+        generator.Weapons = WeaponModels.CreateTemplates(WeaponModels.LevelCount);
         controller.AddComponent<LightMapSwitcher>();
     }
 

@@ -11,6 +11,9 @@ namespace mobi.vantorel;
 /// </summary>
 public static class WeaponModels
 {
+    /// <summary>Levels with a model of their own, as many as the balance data lists.</summary>
+    public const int LevelCount = WeaponLook.ShapeCount * WeaponLook.TierCount;
+
     public const string ShootState = "Shoot";
     public const string IdleState = "Idle";
     public const string MergeLeftState = "MergeLeft";
