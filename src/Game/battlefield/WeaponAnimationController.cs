@@ -36,9 +36,16 @@ public partial class WeaponAnimationController : Behaviour
     public void SpawnProjectile()
     {
         PlayShootSound(0.1f);
+        var copy = CreateBoltCopy();
+        if (copy == null) return;
+        MakeProjectile(copy, GetComponentInParent<WeaponController>()?.CalculateDamage() ?? 0d);
+    }
+
+    /// <summary>A copy of the resting bolt under "Projectiles", set to fly along its up axis.</summary>
+    internal GameObject? CreateBoltCopy()
+    {
         var bolt = transform.Find("MAIN/ROOT/BASE/BOLT/Arrow") ?? transform.Find("ROOT/BASE/BOLT/Arrow");
-        if (bolt == null) return;
-        var weapon = GetComponentInParent<WeaponController>();
+        if (bolt == null) return null;
         var parent = projectileContainer.Alive() ? projectileContainer.transform : null;
         var copy = Instantiate(bolt.gameObject, parent);
         var box = copy.AddComponent<BoxCollider>();
@@ -60,7 +67,7 @@ public partial class WeaponAnimationController : Behaviour
             child.position = bolt.GetChild(i).position;
             child.localRotation = Quaternion.Identity;
         }
-        MakeProjectile(copy, weapon?.CalculateDamage() ?? 0d);
+        return copy;
     }
 
     /// <summary>
