@@ -102,7 +102,7 @@ public class WeaponFiringTests : CastleSceneTest
             var label = WeaponObject(slot).transform.Find("WeaponTextContainer")!;
             Assert.Equal("12", label.GetComponentInChildren<WorldText>()!.text);
             Assert.Equal(slot >= 200 ? 0f : 4.22f, label.localPosition.Y, 3);
-            Assert.Equal(1.4f, label.localPosition.Z, 3);
+            Assert.Equal(Data.GetSlotById(slot)!.textPosY, label.localPosition.Z, 3);
         }
     }
 }

@@ -40,7 +40,7 @@ public static partial class MainScene
 
         var world = new GameObject("World");
         // Fields beyond the wall at wall-top height; the road is laid over them.
-        Part(world.transform, "Fields", ShapeType.Plane, Grass, V(220f, 1f, 240f), V(0f, -0.02f, 130f));
+        Part(world.transform, "Fields", ShapeType.Plane, Grass, V(220f, 1f, 240f), V(0f, -0.02f, WallBackZ + 120f));
         // The sunken courtyard of the merge grid, with its walls to the sides and behind.
         Part(world.transform, "Courtyard", Cube, Courtyard, V(17f, 0.4f, 20f), V(0f, -9.4f, 3.5f));
         Part(world.transform, "CourtyardWallL", Cube, ModelKit.Shade(WallStone, 0.85f), V(1.5f, 9.6f, 22f), V(-9.25f, -4.6f, 3.5f));
