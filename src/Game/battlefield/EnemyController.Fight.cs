@@ -150,6 +150,8 @@ public partial class EnemyController
         if (!bossFightFailed || gd == null || enemyPersistent == null) return;
         AnalyticsManager.LogEvent("waveFailed", new Dictionary<string, object> { ["tapCount"] = Session.tapCount });
         enemyPersistent.enemySubLevel = 1;
+        // The pack text would otherwise keep showing "BOSS" after leaving the fight.
+        UpdatePackText();
         gd.Save();
         StartCoroutine(SpawnEnemyRoutine(true));
     }
@@ -159,6 +161,8 @@ public partial class EnemyController
     {
         if (enemyPersistent == null || enemyStatic == null) return;
         enemyPersistent.enemySubLevel = enemyStatic.packCount;
+        // Shows "BOSS" at once rather than the minion's count.
+        UpdatePackText();
         StartCoroutine(SpawnEnemyRoutine(true));
     }
 
