@@ -40,7 +40,7 @@ public partial class EnemyController
                 : 1f;
             effect.transform.localScale = new Vector3(scale, scale, scale);
         }
-        BattlefieldCalls.AddFloatingDamageText(projectile.IsPlayer, NumericalFormatter.Format(damage));
+        (projectile.IsPlayer ? FloatingPlayerTextContainer : FloatingWeaponTextContainer)?.AddText(NumericalFormatter.Format(damage));
 
         if (Session.curBossHp <= 0 && enemyState != EnemyState.Destroyed)
         {
@@ -62,7 +62,7 @@ public partial class EnemyController
         immunityTimer = PostDeathImmunity;
 
         var gold = gd.CalculateEnemyGold(enemyPersistent.enemyLevel, enemyPersistent.enemySubLevel, true);
-        BattlefieldCalls.AddFloatingGoldText("+" + NumericalFormatter.Format(gold));
+        FloatingGoldTextContainer?.AddText("+" + NumericalFormatter.Format(gold));
         gd.UpdateGold(gold);
 
         enemyPersistent.enemySubLevel += 1;

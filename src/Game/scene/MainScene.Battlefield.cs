@@ -21,9 +21,6 @@ public static partial class MainScene
 
     static partial void BuildBattlefield()
     {
-        // The bus must be in the scene for the fight's events; another part may already have added it.
-        if (GameObject.FindObjectOfType<EventManager>(true) == null) new GameObject("EventManager").AddComponent<EventManager>();
-
         var projectiles = new GameObject("Projectiles");
         BuildRoad();
         BuildPools(projectiles.transform);
