@@ -27,7 +27,27 @@ public sealed class GameHost(LaunchOptions options)
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;
 
+        // Check the balance data before anything is built, so a broken file gives one clear line.
+        try { mobi.vantorel.StaticDataLoader.Load(); }
+        catch (mobi.vantorel.GameDataException e)
+        {
+            Console.Error.WriteLine("The game cannot start: " + e.Message);
+            return ExitCodes.StartFailed;
+        }
+
         using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, options.Hidden);
+        Art.SpriteAtlas.Load();
+        Audio.RaylibAudioBackend.TryCreate();
+        try { return RunLoaded(); }
+        finally
+        {
+            Audio.RaylibAudioBackend.Shutdown();
+            Art.SpriteAtlas.Unload();
+        }
+    }
+
+    int RunLoaded()
+    {
         using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
         using var renderer = new FrameRenderer(fonts);
         SceneBootstrap.AddUiPasses(renderer);
@@ -40,6 +60,7 @@ public sealed class GameHost(LaunchOptions options)
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
         {
             RunFrame(renderer);
+            if (StartupFailed()) return ExitCodes.StartFailed;
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
 
@@ -73,6 +94,15 @@ public sealed class GameHost(LaunchOptions options)
         }
         frame++;
         stats.Add(clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>A broken balance file stops the game with its message rather than a stack trace.</summary>
+    static bool StartupFailed()
+    {
+        var failure = mobi.vantorel.GameDataController.StartupFailure;
+        if (failure == null) return false;
+        Console.Error.WriteLine("The game cannot start: " + failure.Message);
+        return true;
     }
 
     void ApplyFrameRate()

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (DevTools.TryRun(args, out var devExit)) return devExit;
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -18,7 +19,7 @@ public static class Program
         }
         try
         {
-            return new GameHost(options).Run();
+            return options.Headless ? new HeadlessHost(options).Run() : new GameHost(options).Run();
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -16,12 +16,13 @@ public static class SceneBootstrap
     static readonly Action[] SceneRegistrations =
     [
         DemoScene.Register,
+        mobi.vantorel.SplashScene.Register,
+        mobi.vantorel.MainScene.Register,
     ];
 
     /// <summary>Screen-space layers over the 3D scene, drawn in this order.</summary>
     static readonly Func<IUiPass>[] UiPasses =
     [
-        static () => new DemoBannerPass(),
     ];
 
     /// <summary>Registers every scene and loads "Splash" when the game has one, else the demo.</summary>

@@ -23,6 +23,7 @@ public static partial class MainScene
     {
         var data = new GameObject("GameDataController");
         data.AddComponent<GameDataController>();
+        new GameObject("EventManager").AddComponent<mobi.vantorel.util.EventManager>();
 
         // One overlay canvas at the reference resolution; every subsystem hangs its pieces under it.
         Engine.UI.Canvas.CreateRoot(CanvasName);
