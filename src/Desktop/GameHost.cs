@@ -36,6 +36,18 @@ public sealed class GameHost(LaunchOptions options)
         }
 
         using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, options.Hidden);
+        Art.SpriteAtlas.Load();
+        Audio.RaylibAudioBackend.TryCreate();
+        try { return RunLoaded(); }
+        finally
+        {
+            Audio.RaylibAudioBackend.Shutdown();
+            Art.SpriteAtlas.Unload();
+        }
+    }
+
+    int RunLoaded()
+    {
         using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
         using var renderer = new FrameRenderer(fonts);
         SceneBootstrap.AddUiPasses(renderer);

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (DevTools.TryRun(args, out var devExit)) return devExit;
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {

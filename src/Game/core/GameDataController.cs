@@ -58,6 +58,7 @@ public partial class GameDataController : Behaviour
         StartupFailure = null;
         preferences = null;
         achievementProgress = null;
+        WelcomeScreenRequested = null;
     });
 
     SaveFileStore? store;
@@ -76,7 +77,19 @@ public partial class GameDataController : Behaviour
             Debug.LogError(e.Message);
             throw;
         }
+        // Once every object of the scene being built is awake, the game counts as running.
+        SceneManager.SceneLoaded += OnSceneBuilt;
     }
+
+    bool resumeReported;
+
+    void OnSceneBuilt(string sceneName)
+    {
+        SceneManager.SceneLoaded -= OnSceneBuilt;
+        if (IsAlive && !resumeReported) OnApplicationPause(false);
+    }
+
+    protected internal override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneBuilt;
 
     /// <summary>Writes the whole saved state. A failed write leaves the previous save in place.</summary>
     public void Save()
@@ -91,16 +104,20 @@ public partial class GameDataController : Behaviour
         }
     }
 
-    /// <summary>Return to the foreground (and the first report right after start): offline earnings, then "ResumeGame".</summary>
+    /// <summary>
+    /// Return to the foreground, and the report right after start-up: offline earnings unless an ad
+    /// caused the pause, then "ResumeGame".
+    /// </summary>
     protected internal override void OnApplicationPause(bool paused)
     {
         if (paused) return;
+        resumeReported = true;
         if (!sessionData.pausedByAd) CalculateIdleStateChanges();
         EventManager.TriggerEvent(EventName.ResumeGame);
         sessionData.pausedByAd = false;
     }
 
-    /// <summary>Offline earnings; the simulation is added with the offline-earnings feature.</summary>
+    /// <summary>Offline earnings, then the welcome screen when there is gold to pay.</summary>
     public void CalculateIdleStateChanges() => RunIdleStateChanges();
 
     partial void RunIdleStateChanges();

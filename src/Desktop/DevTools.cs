@@ -1,0 +1,60 @@
+using Desktop.Art;
+using Desktop.Audio;
+
+namespace Desktop;
+
+/// <summary>Hidden developer options for looking at the generated art and sound outside the game.</summary>
+public static class DevTools
+{
+    /// <summary>
+    /// Handles "--export-atlas FILE.png [--only PREFIX,...]" (contact sheet of the sprites) and "--export-sounds FOLDER"
+    /// (every sound as a .wav). Returns true when it handled the command line; the exit code is set then.
+    /// </summary>
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        exitCode = 0;
+        var i = Array.IndexOf(args, "--export-atlas");
+        if (i >= 0) return Export(args, i, path => SpriteAtlas.ExportContactSheet(path, OnlyFilter(args)), out exitCode);
+        i = Array.IndexOf(args, "--export-sounds");
+        if (i >= 0) return Export(args, i, ExportSounds, out exitCode);
+        return false;
+    }
+
+    /// <summary>"--only Gold,Weapon" keeps the sprites whose names start with one of the prefixes.</summary>
+    static Func<string, bool>? OnlyFilter(string[] args)
+    {
+        var i = Array.IndexOf(args, "--only");
+        if (i < 0 || i + 1 >= args.Length) return null;
+        var prefixes = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return name => prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal));
+    }
+
+    static bool Export(string[] args, int at, Action<string> export, out int exitCode)
+    {
+        if (at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine($"{args[at]} needs a path");
+            exitCode = 2;
+            return true;
+        }
+        try
+        {
+            export(Path.GetFullPath(args[at + 1]));
+            exitCode = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"{args[at]} failed: {e.Message}");
+            exitCode = 1;
+        }
+        return true;
+    }
+
+    static void ExportSounds(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var s in SoundSynth.BuildAll())
+            File.WriteAllBytes(Path.Combine(folder, s.Name + ".wav"), s.ToWav());
+        Console.WriteLine($"sounds written to {folder}");
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Engine;
+
+namespace mobi.vantorel;
+
+/// <summary>
+/// Every bolt and arrow that can hurt the enemy: flies straight at a constant speed until the
+/// enemy's hit box consumes it. Creators set <see cref="Damage"/> and <see cref="IsPlayer"/>
+/// right after creating or taking it from the pool.
+/// </summary>
+public class ProjectileController : Behaviour
+{
+    public const float Speed = 80f;
+
+    /// <summary>
+    /// Seconds a projectile may fly without hitting anything. The road is about 30 units long, so a
+    /// live shot lands well within this; one that misses (the hit box is off once the castle has
+    /// fallen) would otherwise fly and pile up for ever.
+    /// </summary>
+    public const float Lifetime = 3f;
+
+    public double Damage;
+    public ParticleSystem? glowParticleSystem;
+    public bool IsPlayer;
+    public Transform? projectileTransform;
+
+    float remainingLifetime;
+
+    /// <summary>Seconds left before a miss is disposed of.</summary>
+    public float RemainingLifetime => remainingLifetime;
+
+    protected internal override void OnEnable()
+    {
+        remainingLifetime = Lifetime;
+        StartCoroutine(AppearRoutine());
+    }
+
+    // Invisible for its first frame while the creator still places and turns it.
+    IEnumerator AppearRoutine()
+    {
+        glowParticleSystem = GetComponentInChildren<ParticleSystem>(true);
+        glowParticleSystem?.gameObject.SetActive(false);
+        projectileTransform = transform;
+        transform.localScale = System.Numerics.Vector3.One;
+        SetRenderersVisible(false);
+        yield return null;
+        glowParticleSystem?.gameObject.SetActive(true);
+        SetRenderersVisible(true);
+        yield return null;
+    }
+
+    void SetRenderersVisible(bool visible)
+    {
+        foreach (var r in GetComponentsInChildren<ShapeRenderer>(true)) r.enabled = visible;
+    }
+
+    protected internal override void Update()
+    {
+        var t = projectileTransform ?? transform;
+        var axis = IsPlayer ? t.forward : t.up;
+        t.position += axis * (Speed * Time.deltaTime);
+
+        remainingLifetime -= Time.deltaTime;
+        if (remainingLifetime <= 0f) Dispose();
+    }
+
+    /// <summary>A tap arrow goes back to its pool; a weapon bolt is destroyed.</summary>
+    public void Dispose()
+    {
+        if (IsPlayer && PoolManager.Release(gameObject)) return;
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using Engine;
+using mobi.vantorel.data;
+
+namespace mobi.vantorel;
+
+/// <summary>Where an offline simulation ended and what it earned.</summary>
+internal readonly record struct OfflineSimulationResult(double Gold, int Count, int Level, int SubLevel);
+
+// Gold earned while away: the platform weapons keep fighting in a simplified form, the gold is
+// capped, and the saved wave position is left alone; the welcome screen pays it out.
+public partial class GameDataController
+{
+    const float OfflineTimeDivisor = 10f;
+    const float EnemyWalkSeconds = 1.5f;
+    const double OfflineGoldCapInBossKills = 20.0;
+    const float WelcomeScreenDelay = 1f;
+
+    /// <summary>Asks for the welcome screen with the offline gold; the screen manager subscribes.</summary>
+    public static event Action<double>? WelcomeScreenRequested;
+
+    partial void RunIdleStateChanges()
+    {
+        var player = persistentData.playerData;
+        var offline = SecondsSince(player.lastActiveTime.value);
+        player.speedBoostDuration = Math.Max(0f, player.speedBoostDuration - offline);
+        sessionData.offlineDuration = offline;
+        var remaining = offline / OfflineTimeDivisor;
+        sessionData.modifiedOfflineDuration = remaining;
+
+        var result = SimulateOfflineEarnings(remaining);
+        sessionData.offlineEarnings = result.Gold;
+        if (result.Gold > 0) sessionData.passedLevelCount = result.Count;
+        Debug.Log("Offline Earnings: " + result.Gold + " EnemyLevel: " + result.Level + " EnemySubLevel: " + result.SubLevel);
+
+        if (result.Gold > 0 && persistentData.persistentPlayerData.tutorialState == TutorialState.Finished)
+            StartCoroutine(ShowWelcomeScreen(result.Gold));
+    }
+
+    /// <summary>
+    /// Seconds from a stored moment to now, never negative: a clock set back must not count as
+    /// time away (it would otherwise lengthen the stored speed boost).
+    /// </summary>
+    static float SecondsSince(long fileTimeUtc)
+    {
+        var then = Math.Clamp(fileTimeUtc, 0, DateTime.MaxValue.ToFileTimeUtc());
+        var seconds = (float)((DateTime.UtcNow.ToFileTimeUtc() - then) / (double)TimeSpan.TicksPerSecond);
+        return seconds > 0f ? seconds : 0f;
+    }
+
+    /// <summary>
+    /// Kills the platform weapons would have made in <paramref name="remaining"/> reduced seconds.
+    /// Every kill pays at least a minion's gold of the starting wave, a 150th of the cap, so the cap
+    /// ends the loop within about 150 kills, however long the absence.
+    /// </summary>
+    internal OfflineSimulationResult SimulateOfflineEarnings(float remaining)
+    {
+        var level = persistentData.enemyData.enemyLevel;
+        var sub = persistentData.enemyData.enemySubLevel;
+        var packCount = staticData.enemyData.packCount;
+        var timeToBeatBoss = staticData.enemyData.timeToBeatBoss;
+        var dps = GetTotalWeaponDps();
+
+        var cap = CalculateEnemyGold(level, packCount, false) * OfflineGoldCapInBossKills;
+        var gold = 0.0;
+        var count = 0;
+        var advancing = true;
+        if (cap > 0)
+        {
+            while (dps > 0f && remaining > 0f)
+            {
+                var t = MathF.Max((float)(CalculateEnemyHealth(level, sub) / dps), 1f) + EnemyWalkSeconds;
+                // Too weak for this boss: from here on the same boss (or pack) is killed again and again.
+                if (sub == packCount && t > timeToBeatBoss) advancing = false;
+                if (advancing)
+                {
+                    sub++;
+                    if (sub > packCount)
+                    {
+                        sub = 1;
+                        level++;
+                    }
+                }
+                remaining -= t;
+                if (remaining > 0f) gold += CalculateEnemyGold(level, sub, false);
+                gold = Math.Min(gold, cap);
+                count++;
+                if (gold >= cap) break;
+            }
+        }
+        return new OfflineSimulationResult(gold, count, level, sub);
+    }
+
+    /// <summary>Shows the welcome screen a second after the return, once the ad service answers that an ad is ready.</summary>
+    public IEnumerator ShowWelcomeScreen(double gold)
+    {
+        yield return new WaitForSeconds(WelcomeScreenDelay);
+        while (!IsRewardedAdReady()) yield return null;
+        var handler = WelcomeScreenRequested;
+        if (handler == null) Debug.LogWarning("No welcome screen to show the offline earnings: " + gold);
+        else handler(gold);
+    }
+
+    static bool IsRewardedAdReady() => GameAdManager.Instance is { } ads && ads.IsRewardedAdAvailable();
+}

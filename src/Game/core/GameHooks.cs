@@ -1,0 +1,29 @@
+using Engine;
+
+namespace mobi.vantorel;
+
+/// <summary>
+/// Calls into services that other parts of the game plug in (sound and the short error text). Until a service is plugged in its calls do nothing, so a screen never waits on one.
+/// </summary>
+public static class GameHooks
+{
+    /// <summary>Sound effect with volume and pitch.</summary>
+    public static Action<SfxType, float, float>? Sound;
+
+    /// <summary>Short error message for the player, given as a localisation term.</summary>
+    public static Action<string>? Error;
+
+    static GameHooks() => Runtime.AddResetHook(static () =>
+    {
+        Sound = null;
+        Error = null;
+    });
+
+    public static void PlaySound(SfxType type, float volume, float pitch) => Sound?.Invoke(type, volume, pitch);
+
+    public static void ShowError(string term)
+    {
+        if (Error != null) Error(term);
+        else Debug.Log("Error shown: " + term);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text;
+using Engine;
+using mobi.vantorel;
+using mobi.vantorel.data.v2;
+
+namespace Game.Tests.Fuzz;
+
+/// <summary>
+/// Mutated save files and balance assets: start-up must never throw or log an exception; it loads,
+/// falls back to the backup or starts anew with a notice, and a bad save is always kept aside.
+/// </summary>
+public class SaveFuzzTests : GameTest
+{
+    public SaveFuzzTests()
+    {
+        Debug.Capture = true;
+        Debug.Sink = null;
+    }
+
+    static byte[] RichSave()
+    {
+        var data = PersistentData.CreateNew(VersionNumber.Parse(Application.version));
+        data.playerData.playerGold = 123456.5;
+        data.playerData.playerLevel = 7;
+        data.playerData.maxMergeLevel = 9;
+        data.enemyData.enemyLevel = 12;
+        data.enemyData.enemySubLevel = 4;
+        data.WeaponList.Add(new WeaponInstance { slotId = 100, typeId = 3, isCrateOpened = true });
+        data.WeaponList.Add(new WeaponInstance { slotId = 200, typeId = 8, isCrateOpened = true });
+        return GameJson.Serialize(data);
+    }
+
+    [Theory]
+    [InlineData(1, 250)]
+    [InlineData(2, 250)]
+    [InlineData(3, 250)]
+    [InlineData(4, 250)]
+    public void MutatedSavesNeverBreakStartUpAndBadFilesAreKept(int seed, int count)
+    {
+        var original = RichSave();
+        var rng = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            var mutated = SaveMutator.Mutate(original, rng);
+            ResetFolder();
+            File.WriteAllBytes(DataPath("persistentData.json"), mutated);
+
+            var gd = new GameObject("GameDataController").AddComponent<GameDataController>();
+
+            var problems = Debug.Recent.Where(l => l.StartsWith("exception:", StringComparison.Ordinal)).ToList();
+            Assert.True(problems.Count == 0, $"case {seed}/{i}: {problems.FirstOrDefault()}\n--- input ---\n{Encoding.UTF8.GetString(mutated)}");
+            Assert.Same(gd, GameDataController.Instance);
+            Assert.NotNull(gd.persistentData);
+            if (gd.LoadSource != SaveLoadSource.SaveFile)
+            {
+                Assert.NotNull(gd.StartupNotice);
+                var kept = Directory.GetFiles(DataDir, "persistentData.json.unreadable-*");
+                Assert.True(kept.Any(f => File.ReadAllBytes(f).AsSpan().SequenceEqual(mutated)), $"case {seed}/{i}: bad save not kept");
+            }
+            // Whatever was loaded must save and read back.
+            gd.Save();
+            Assert.NotNull(GameJson.DeserializeSave(File.ReadAllBytes(DataPath("persistentData.json"))));
+        }
+    }
+
+    [Theory]
+    [InlineData(11, 100)]
+    [InlineData(12, 100)]
+    public void MutatedBalanceDataEitherLoadsOrFailsWithOneClearMessage(int seed, int count)
+    {
+        var original = File.ReadAllBytes(AppPaths.AssetFile(StaticDataLoader.AssetPath));
+        var rng = new Random(seed);
+        var path = Path.Combine(DataDir, "data.json");
+        for (var i = 0; i < count; i++)
+        {
+            var mutated = SaveMutator.Mutate(original, rng);
+            File.WriteAllBytes(path, mutated);
+            try
+            {
+                StaticDataLoader.Load(path, "data/data.json");
+            }
+            catch (GameDataException e)
+            {
+                Assert.Contains("data/data.json", e.Message);
+                // One line for the player, no stack trace.
+                Assert.DoesNotContain('\n', e.Message);
+            }
+        }
+    }
+
+    void ResetFolder()
+    {
+        Runtime.Reset();
+        Debug.Recent.Clear();
+        foreach (var f in Directory.GetFiles(DataDir)) File.Delete(f);
+    }
+}
