@@ -16,8 +16,11 @@ public static partial class MainScene
     /// <summary>Where gold texts rise from: below the top bar's counter, above the road.</summary>
     static readonly Vector2 GoldTextSpawnPos = new(621f, 1560f);
 
+    public const string MusicClipName = "Music";
+
     static partial void BuildFeedback()
     {
+        BuildAudio();
         new GameObject("AtlasRepository").AddComponent<AtlasRepository>();
 
         var canvas = UiFactory.CanvasRoot().transform;
@@ -38,6 +41,20 @@ public static partial class MainScene
         if (cam.GetComponent<CameraController>() != null) return;
         var controller = cam.AddComponent<CameraController>();
         controller.Camera = cam.GetComponent<Camera>();
+    }
+
+    /// <summary>The music source first, then the controller with one clip per effect, named after the effect.</summary>
+    static void BuildAudio()
+    {
+        var go = new GameObject("AudioController");
+        var music = go.AddComponent<AudioSource>();
+        music.clip = AudioClip.Get(MusicClipName);
+        music.loop = true;
+        music.volume = 0.35f;
+        music.playOnAwake = false;
+        var audio = go.AddComponent<AudioController>();
+        foreach (var type in Enum.GetValues<SfxType>())
+            if (type != SfxType.None) audio.AudioArray[type] = AudioClip.Get(type.ToString());
     }
 
     static void BuildFloatingTexts(Transform canvas)
