@@ -135,7 +135,12 @@ public class LevelGeneratorTests : CastleSceneTest
     [Fact]
     public void NoPeriodicCratesDuringTheMainTutorial()
     {
-        LoadMain(data => data.persistentPlayerData.tutorialState = TutorialState.TapExplanation2);
+        LoadMain(data =>
+        {
+            data.persistentPlayerData.tutorialState = TutorialState.TapExplanation2;
+            // The enemy reaching the wall would otherwise open the damage tutorial meanwhile.
+            data.persistentPlayerData.damageTakenTutorialShown = true;
+        });
         RunFor(35f);
         Assert.Empty(Save.WeaponList);
     }
