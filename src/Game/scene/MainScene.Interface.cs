@@ -34,8 +34,9 @@ public static partial class MainScene
         var levels = new GameObject("PlayerLevelHelper");
         view.Levels = levels.AddComponent<PlayerLevelHelper>();
         BuildTopBar(canvas, view);
-        view.StorePanel = BuildStorePanel(canvas);
         BuildBottomPanel(canvas, view);
+        // Over the bottom panel: the open store covers it.
+        view.StorePanel = BuildStorePanel(canvas);
     }
 
     static void BuildTopBar(Transform canvas, MainView v)
@@ -115,7 +116,8 @@ public static partial class MainScene
         UiFactory.FillText(ribbon.transform, "Title", "", 70).Term("WeaponStoreTitle");
         var close = UiFactory.Button(bg.transform, "CloseButton", "close", UiFactory.TopRight, new Vector2(-20f, 50f), new Vector2(130f, 130f));
 
-        var scrollRt = UiFactory.Rect(bg.transform, "ScrollView", UiFactory.Center, new Vector2(0f, -40f), new Vector2(1190f, 640f));
+        // As wide as the canvas, so that the opening row sits exactly in the middle.
+        var scrollRt = UiFactory.Rect(bg.transform, "ScrollView", UiFactory.Center, new Vector2(0f, -40f), new Vector2(1242f, 640f));
         scrollRt.gameObject.AddComponent<RectMask2D>();
         var hit = scrollRt.gameObject.AddComponent<Image>();
         hit.color = new Color(0f, 0f, 0f, 0.12f);

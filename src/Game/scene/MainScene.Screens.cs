@@ -12,10 +12,15 @@ public static partial class MainScene
 {
     public const string ScreenLayerName = "Screens";
     public const string ScreenManagerName = "ScreenManager";
+    public const int ScreenSortingOrder = 10;
 
     static partial void BuildScreens()
     {
         var layer = UiFactory.Stretch(UiFactory.CanvasRoot().transform, ScreenLayerName).transform;
+        // Modal screens sort above every other piece of the interface, whoever builds it later.
+        var sorting = layer.gameObject.AddComponent<Canvas>();
+        sorting.overrideSorting = true;
+        sorting.sortingOrder = ScreenSortingOrder;
         var blocker = UiFactory.Backdrop(layer, ScreenManager.BlockerName, new Color(0.05f, 0.03f, 0.02f, 0f));
         blocker.gameObject.SetActive(false);
         var manager = UiFactory.Stretch(layer, ScreenManagerName).gameObject.AddComponent<ScreenManager>();
