@@ -21,6 +21,8 @@ public partial class GameDataController
         LoadPersistentData();
 
         InitWeaponsStoreList();
+        // Saves from before achievements carry no tiers; once the tiers are saved the old progress is in them.
+        retroAchievementsPending = persistentData.AchievementPersistentList.Count == 0;
         InitAchievementLists();
 
         Debug.Log("InitData Checking Upgrade");
@@ -84,12 +86,16 @@ public partial class GameDataController
         }
     }
 
-    // Each task looks at the release that last ran; running one twice changes nothing more.
+    bool retroAchievementsPending;
+
+    // Each task looks at the release that last ran. The tasks run again at every start until the
+    // first pause stamps the release; the old achievement progress is granted only while no tier
+    // was saved, so a second start does not count it twice.
     void ExecuteVersionUpgradeTasks()
     {
         var player = persistentData.persistentPlayerData;
         var last = player.lastOpenedVersion;
-        if (last <= AchievementImplVersion - 1)
+        if (last <= AchievementImplVersion - 1 && retroAchievementsPending)
         {
             Debug.Log("ExecuteVersionUpgradeTasks: RewardRetroAchievements");
             if (player.prestigeCount > 0) IncrementAchievement("Prestige", player.prestigeCount);

@@ -1,5 +1,3 @@
-using mobi.vantorel.data.v2;
-
 namespace mobi.vantorel;
 
 /// <summary>Where achievement steps are counted; the social manager takes this over once it exists.</summary>
@@ -8,18 +6,11 @@ internal interface IAchievementProgress
     void IncrementAchievement(string achievementCategory, int steps);
 }
 
-/// <summary>Counts steps in the saved tiers only, without reporting them to a game service.</summary>
+/// <summary>
+/// Counting before the social manager is up (old progress granted at start-up): the same counting,
+/// also sent to the game service, which needs no sign-in to take increments.
+/// </summary>
 internal sealed class LocalAchievementProgress : IAchievementProgress
 {
-    public void IncrementAchievement(string achievementCategory, int steps)
-    {
-        var gd = GameDataController.Instance;
-        if (gd == null) return;
-        foreach (var a in gd.GetAchievementsByCategory(achievementCategory))
-        {
-            a.PersistentData.currentProgress += steps;
-            if (a.PersistentData.currentProgress >= a.StaticData.maxProgress && a.PersistentData.state == AchievementState.Active)
-                a.PersistentData.state = AchievementState.ReadyToClaim;
-        }
-    }
+    public void IncrementAchievement(string achievementCategory, int steps) => SocialManager.CountSteps(achievementCategory, steps);
 }

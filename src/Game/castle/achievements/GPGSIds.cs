@@ -1,0 +1,92 @@
+namespace mobi.vantorel;
+
+/// <summary>
+/// The game service's achievement identifiers, one per tier. Nothing in the game reads them: it
+/// sends the identifier kept with each tier in the balance data, which holds the same values.
+/// </summary>
+public static class GPGSIds
+{
+    public const string achievement_mergeweapons1 = "achievement_mergeweapons1";
+    public const string achievement_mergeweapons2 = "achievement_mergeweapons2";
+    public const string achievement_mergeweapons3 = "achievement_mergeweapons3";
+    public const string achievement_mergeweapons4 = "achievement_mergeweapons4";
+    public const string achievement_mergeweapons5 = "achievement_mergeweapons5";
+    public const string achievement_speedboost1 = "achievement_speedboost1";
+    public const string achievement_speedboost2 = "achievement_speedboost2";
+    public const string achievement_speedboost3 = "achievement_speedboost3";
+    public const string achievement_speedboost4 = "achievement_speedboost4";
+    public const string achievement_speedboost5 = "achievement_speedboost5";
+    public const string achievement_reachwave1 = "achievement_reachwave1";
+    public const string achievement_reachwave2 = "achievement_reachwave2";
+    public const string achievement_reachwave3 = "achievement_reachwave3";
+    public const string achievement_reachwave4 = "achievement_reachwave4";
+    public const string achievement_reachwave5 = "achievement_reachwave5";
+    public const string achievement_crateupgrade1 = "achievement_crateupgrade1";
+    public const string achievement_crateupgrade2 = "achievement_crateupgrade2";
+    public const string achievement_crateupgrade3 = "achievement_crateupgrade3";
+    public const string achievement_crateupgrade4 = "achievement_crateupgrade4";
+    public const string achievement_crateupgrade5 = "achievement_crateupgrade5";
+    public const string achievement_giftchest1 = "achievement_giftchest1";
+    public const string achievement_giftchest2 = "achievement_giftchest2";
+    public const string achievement_giftchest3 = "achievement_giftchest3";
+    public const string achievement_giftchest4 = "achievement_giftchest4";
+    public const string achievement_giftchest5 = "achievement_giftchest5";
+    public const string achievement_prestige1 = "achievement_prestige1";
+    public const string achievement_prestige2 = "achievement_prestige2";
+    public const string achievement_prestige3 = "achievement_prestige3";
+    public const string achievement_prestige4 = "achievement_prestige4";
+    public const string achievement_prestige5 = "achievement_prestige5";
+    public const string achievement_adweapon1 = "achievement_adweapon1";
+    public const string achievement_adweapon2 = "achievement_adweapon2";
+    public const string achievement_adweapon3 = "achievement_adweapon3";
+    public const string achievement_adweapon4 = "achievement_adweapon4";
+    public const string achievement_adweapon5 = "achievement_adweapon5";
+    public const string achievement_weaponl5count1 = "achievement_weaponl5count1";
+    public const string achievement_weaponl5count2 = "achievement_weaponl5count2";
+    public const string achievement_weaponl5count3 = "achievement_weaponl5count3";
+    public const string achievement_weaponl5count4 = "achievement_weaponl5count4";
+    public const string achievement_weaponl9count1 = "achievement_weaponl9count1";
+    public const string achievement_weaponl9count2 = "achievement_weaponl9count2";
+    public const string achievement_weaponl9count3 = "achievement_weaponl9count3";
+    public const string achievement_weaponl9count4 = "achievement_weaponl9count4";
+    public const string achievement_weaponl13count1 = "achievement_weaponl13count1";
+    public const string achievement_weaponl13count2 = "achievement_weaponl13count2";
+    public const string achievement_weaponl13count3 = "achievement_weaponl13count3";
+    public const string achievement_weaponl13count4 = "achievement_weaponl13count4";
+    public const string achievement_weaponl17count1 = "achievement_weaponl17count1";
+    public const string achievement_weaponl17count2 = "achievement_weaponl17count2";
+    public const string achievement_weaponl17count3 = "achievement_weaponl17count3";
+    public const string achievement_weaponl17count4 = "achievement_weaponl17count4";
+    public const string achievement_weaponl21count1 = "achievement_weaponl21count1";
+    public const string achievement_weaponl21count2 = "achievement_weaponl21count2";
+    public const string achievement_weaponl21count3 = "achievement_weaponl21count3";
+    public const string achievement_weaponl21count4 = "achievement_weaponl21count4";
+    public const string achievement_weaponl25count1 = "achievement_weaponl25count1";
+    public const string achievement_weaponl25count2 = "achievement_weaponl25count2";
+    public const string achievement_weaponl25count3 = "achievement_weaponl25count3";
+    public const string achievement_weaponl25count4 = "achievement_weaponl25count4";
+    public const string achievement_weaponl29count1 = "achievement_weaponl29count1";
+    public const string achievement_weaponl29count2 = "achievement_weaponl29count2";
+    public const string achievement_weaponl29count3 = "achievement_weaponl29count3";
+    public const string achievement_weaponl29count4 = "achievement_weaponl29count4";
+    public const string achievement_weaponl33count1 = "achievement_weaponl33count1";
+    public const string achievement_weaponl33count2 = "achievement_weaponl33count2";
+    public const string achievement_weaponl33count3 = "achievement_weaponl33count3";
+    public const string achievement_weaponl33count4 = "achievement_weaponl33count4";
+    public const string achievement_weaponl37count1 = "achievement_weaponl37count1";
+    public const string achievement_weaponl37count2 = "achievement_weaponl37count2";
+    public const string achievement_weaponl37count3 = "achievement_weaponl37count3";
+    public const string achievement_weaponl37count4 = "achievement_weaponl37count4";
+    public const string achievement_weaponl41count1 = "achievement_weaponl41count1";
+    public const string achievement_weaponl41count2 = "achievement_weaponl41count2";
+    public const string achievement_weaponl41count3 = "achievement_weaponl41count3";
+    public const string achievement_weaponl41count4 = "achievement_weaponl41count4";
+    public const string achievement_weaponl45count1 = "achievement_weaponl45count1";
+    public const string achievement_weaponl45count2 = "achievement_weaponl45count2";
+    public const string achievement_weaponl45count3 = "achievement_weaponl45count3";
+    public const string achievement_weaponl45count4 = "achievement_weaponl45count4";
+    public const string achievement_weaponl49count1 = "achievement_weaponl49count1";
+    public const string achievement_weaponl49count2 = "achievement_weaponl49count2";
+    public const string achievement_weaponl49count3 = "achievement_weaponl49count3";
+    public const string achievement_weaponl49count4 = "achievement_weaponl49count4";
+}
