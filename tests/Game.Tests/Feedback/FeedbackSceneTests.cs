@@ -22,10 +22,17 @@ public class FeedbackSceneTests : SceneTest
         Assert.NotNull(AtlasRepository.Instance);
         Assert.NotNull(DpsMeterController.Instance!.DpsMeterText);
         Assert.NotNull(ShowFps.Instance!.label);
-        Assert.True(PoolManager.HasPool(MainScene.CoinBlastPoolName));
-        Assert.True(PoolManager.HasPool(MainScene.CoinBlastBonusAdPoolName));
-        foreach (var name in new[] { MainScene.FloatingGoldTextContainerName, MainScene.FloatingPlayerTextContainerName, MainScene.FloatingWeaponTextContainerName })
-            Assert.NotNull(Find(name).GetComponent<ScrollingTextContainer>());
+        foreach (var pool in new[] { "CoinBlastPool", "CoinBlastBonusAdPool" })
+        {
+            var burst = PoolManager.Get(pool)!;
+            Assert.NotNull(burst.GetComponentInChildren<ParticleAttraction>());
+            PoolManager.Release(burst);
+        }
+
+        var enemy = Find("Enemy").GetComponent<EnemyController>()!;
+        Assert.Same(Find(MainScene.FloatingGoldTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingGoldTextContainer);
+        Assert.Same(Find(MainScene.FloatingPlayerTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingPlayerTextContainer);
+        Assert.Same(Find(MainScene.FloatingWeaponTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingWeaponTextContainer);
     }
 
     [Fact]
