@@ -153,6 +153,9 @@ public static partial class MainScene
         gc.XpImage = v.Xp;
         gc.LevelUpButton = v.LevelUp.gameObject;
         gc.CharacterButton = v.Character.gameObject;
+        // The level generator's level-up hint points at this button; it is hidden at build time, so a search by name misses it.
+        var generator = host.GetComponent<LevelGenerator>();
+        if (generator != null) generator.levelUpButton = v.LevelUp.gameObject;
         v.LevelUp.onClick.AddListener(() => PlayerLevelHelper.Instance?.LevelUp());
         v.Character.onClick.AddListener(() => ScreenManager.Instance?.OnPlayerAvatarClicked());
         v.StoreButton.onClick.AddListener(v.StorePanel.OnWeaponStoreButtonClicked);
