@@ -36,6 +36,31 @@ public class FeedbackSceneTests : SceneTest
     }
 
     [Fact]
+    public void TheMainCameraBacksAwayWhileTheStoreIsOpenAndZoomsOnADefeat()
+    {
+        LoadMain();
+        var cam = Camera.main!;
+        var controller = cam.GetComponent<CameraController>()!;
+        Assert.Same(cam, controller.Camera);
+        var start = cam.transform.position;
+
+        mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.WeaponStorePanelOpened);
+        RunFor(0.3f);
+        Assert.Equal(start.Z - 18f, cam.transform.position.Z);
+        mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.WeaponStorePanelClosed);
+        RunFor(0.3f);
+        Assert.Equal(start.Z, cam.transform.position.Z);
+
+        var fov = cam.fieldOfView;
+        mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.CastleHealthDepleted);
+        RunFor(1.5f);
+        Assert.True(cam.fieldOfView < fov);
+        mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.ResetCastleHealth);
+        RunFor(1f);
+        Assert.Equal(fov, cam.fieldOfView);
+    }
+
+    [Fact]
     public void AGoldTextAddedInMainRisesFromItsContainer()
     {
         LoadMain();
