@@ -30,6 +30,9 @@ public static class KeyMap
         for (var i = 0; i < 26; i++) map[KeyCode.A + i] = [KeyboardKey.A + i];
         for (var i = 0; i < 10; i++) map[KeyCode.Alpha0 + i] = [KeyboardKey.Zero + i, KeyboardKey.Kp0 + i];
         for (var i = 0; i < 12; i++) map[KeyCode.F1 + i] = [KeyboardKey.F1 + i];
+        for (var i = 0; i < 10; i++) map[KeyCode.Keypad0 + i] = [KeyboardKey.Kp0 + i];
+        map[KeyCode.RightControl] = [KeyboardKey.RightControl];
+        map[KeyCode.LeftAlt] = [KeyboardKey.LeftAlt];
         return map;
     }
 }

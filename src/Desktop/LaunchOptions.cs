@@ -14,6 +14,16 @@ public sealed class LaunchOptions
     public bool Hidden { get; private set; }
     public bool Development { get; private set; }
     public bool Measure { get; private set; }
+    /// <summary>Run without a window at a fixed frame time, as fast as the machine allows.</summary>
+    public bool Headless { get; private set; }
+    /// <summary>Stop after this many minutes of game time; 0 runs on.</summary>
+    public float Minutes { get; private set; }
+    /// <summary>The fixed frame time of a headless run, in seconds.</summary>
+    public float FrameTime { get; private set; } = 1f / 30f;
+    /// <summary>Let the bot play.</summary>
+    public bool Autoplay { get; private set; }
+    /// <summary>Where the bot writes its progression report.</summary>
+    public string? ReportDirectory { get; private set; }
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -24,6 +34,11 @@ public sealed class LaunchOptions
           --hidden                        run with a hidden window
           --dev                           development build (debug keys and options)
           --measure                       uncapped frame rate; print frame times when done
+          --headless                      no window: run the game at a fixed frame time
+          --minutes M                     stop after M minutes of game time
+          --frame-time SECONDS            frame time of a headless run (default 0.0333)
+          --autoplay                      the bot plays through the pointer and keys
+          --report DIR                    where the bot writes its CSV and chart
           --help                          show this text
         """;
 
@@ -63,6 +78,22 @@ public sealed class LaunchOptions
                     o.ScreenshotDirectory = Next();
                     if (string.IsNullOrWhiteSpace(o.ScreenshotDirectory)) return Fail("--screenshot-every needs a folder after the seconds", out error);
                     break;
+                case "--minutes":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) || !(m > 0f) || float.IsInfinity(m))
+                        return Fail("--minutes needs a number above 0", out error);
+                    o.Minutes = m;
+                    break;
+                case "--frame-time":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ft) || !(ft > 0f) || ft > 1f)
+                        return Fail("--frame-time needs seconds above 0 and at most 1", out error);
+                    o.FrameTime = ft;
+                    break;
+                case "--report":
+                    o.ReportDirectory = Next();
+                    if (string.IsNullOrWhiteSpace(o.ReportDirectory)) return Fail("--report needs a folder", out error);
+                    break;
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--dev": o.Development = true; break;
                 case "--measure": o.Measure = true; break;

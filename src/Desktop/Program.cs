@@ -19,7 +19,7 @@ public static class Program
         }
         try
         {
-            return new GameHost(options).Run();
+            return options.Headless ? new HeadlessHost(options).Run() : new GameHost(options).Run();
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine;
 using mobi.vantorel;
 using mobi.vantorel.util;
 
@@ -73,15 +74,20 @@ public class SerializableDictionaryTests : GameTest
     [Fact]
     public void AStoredMapAnswersWithoutRebuilding()
     {
-        var filled = new AudioDictionary { [SfxType.Merge] = "merge", [SfxType.Reward] = "reward", [SfxType.Spin] = "spin" };
+        var filled = new AudioDictionary
+        {
+            [SfxType.Merge] = AudioClip.Get("Merge"),
+            [SfxType.Reward] = AudioClip.Get("Reward"),
+            [SfxType.Spin] = AudioClip.Get("Spin"),
+        };
         filled.Remove(SfxType.Reward);
         // What the scene store does: copy the stored fields into a fresh instance.
         var loaded = new AudioDictionary();
-        foreach (var f in typeof(SerializableDictionary<SfxType, string>).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
+        foreach (var f in typeof(SerializableDictionary<SfxType, AudioClip>).GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
             f.SetValue(loaded, f.GetValue(filled));
 
-        Assert.Equal("merge", loaded[SfxType.Merge]);
-        Assert.Equal("spin", loaded[SfxType.Spin]);
+        Assert.Same(AudioClip.Get("Merge"), loaded[SfxType.Merge]);
+        Assert.Same(AudioClip.Get("Spin"), loaded[SfxType.Spin]);
         Assert.False(loaded.ContainsKey(SfxType.Reward));
         Assert.Equal(2, loaded.Count);
     }

@@ -40,7 +40,7 @@ public partial class EnemyController
                 : 1f;
             effect.transform.localScale = new Vector3(scale, scale, scale);
         }
-        BattlefieldCalls.AddFloatingDamageText(projectile.IsPlayer, NumericalFormatter.Format(damage));
+        (projectile.IsPlayer ? FloatingPlayerTextContainer : FloatingWeaponTextContainer)?.AddText(NumericalFormatter.Format(damage));
 
         if (Session.curBossHp <= 0 && enemyState != EnemyState.Destroyed)
         {
@@ -62,7 +62,7 @@ public partial class EnemyController
         immunityTimer = PostDeathImmunity;
 
         var gold = gd.CalculateEnemyGold(enemyPersistent.enemyLevel, enemyPersistent.enemySubLevel, true);
-        BattlefieldCalls.AddFloatingGoldText("+" + NumericalFormatter.Format(gold));
+        FloatingGoldTextContainer?.AddText("+" + NumericalFormatter.Format(gold));
         gd.UpdateGold(gold);
 
         enemyPersistent.enemySubLevel += 1;
@@ -150,6 +150,8 @@ public partial class EnemyController
         if (!bossFightFailed || gd == null || enemyPersistent == null) return;
         AnalyticsManager.LogEvent("waveFailed", new Dictionary<string, object> { ["tapCount"] = Session.tapCount });
         enemyPersistent.enemySubLevel = 1;
+        // The pack text would otherwise keep showing "BOSS" after leaving the fight.
+        UpdatePackText();
         gd.Save();
         StartCoroutine(SpawnEnemyRoutine(true));
     }
@@ -159,6 +161,8 @@ public partial class EnemyController
     {
         if (enemyPersistent == null || enemyStatic == null) return;
         enemyPersistent.enemySubLevel = enemyStatic.packCount;
+        // Shows "BOSS" at once rather than the minion's count.
+        UpdatePackText();
         StartCoroutine(SpawnEnemyRoutine(true));
     }
 

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Localization;
 using Engine.UI;
 using mobi.vantorel.data;
+using mobi.vantorel.ui;
 using mobi.vantorel.util;
 
 namespace mobi.vantorel;
@@ -49,6 +50,9 @@ public partial class EnemyController : Behaviour
     public GameObject? CurAvatar;
     public Image? EnemyHealthBar;
     public RectTransform? CanvasTransform;
+    public ScrollingTextContainer? FloatingGoldTextContainer;
+    public ScrollingTextContainer? FloatingPlayerTextContainer;
+    public ScrollingTextContainer? FloatingWeaponTextContainer;
     public Text? CurBossLevelText;
     public Text? EnemyHealthText;
     public Text? EnemyNameText;
@@ -56,9 +60,6 @@ public partial class EnemyController : Behaviour
     public GameObject? enemyHealthBarContainer;
     public Vector3 healthBarOffset = new(0f, 15f, 0f);
     public Vector3 bossHealthBarOffset = new(0f, 19f, 0f);
-
-    /// <summary>Where floating damage texts start, in canvas units (read by the combat feedback).</summary>
-    public Vector2 FloatingTextPosition { get; private set; }
 
     SessionData Session => gd!.sessionData;
 
@@ -193,7 +194,9 @@ public partial class EnemyController : Behaviour
             {
                 var v = cam.WorldToViewportPoint(colliderContainer.transform.position);
                 var size = CanvasTransform.rect.size;
-                FloatingTextPosition = new Vector2(v.X * size.X, v.Y * size.Y);
+                var spawn = new Vector2(v.X * size.X, v.Y * size.Y);
+                if (FloatingPlayerTextContainer != null) FloatingPlayerTextContainer.SpawnPos = spawn;
+                if (FloatingWeaponTextContainer != null) FloatingWeaponTextContainer.SpawnPos = spawn;
             }
         }
 

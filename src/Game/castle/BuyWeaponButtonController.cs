@@ -26,7 +26,7 @@ public class BuyWeaponButtonController : Behaviour
     protected internal override void Start()
     {
         gd = GameDataController.Instance;
-        levelGenerator = GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
+        levelGenerator ??= GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
         EventManager.AddListener(EventName.GoldChanged, OnRefresh);
         EventManager.AddListener(EventName.CrystalChanged, OnRefresh);
         EventManager.AddListener(EventName.UpdateSpawnButton, OnRefresh);

@@ -48,7 +48,7 @@ public class WeaponStoreItemController : Behaviour
     protected internal override void Start()
     {
         gd ??= GameDataController.Instance;
-        levelGenerator = GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
+        levelGenerator ??= GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
         EventManager.AddListener(EventName.GoldChanged, OnCurrencyChanged);
         EventManager.AddListener(EventName.CrystalChanged, OnCurrencyChanged);
     }

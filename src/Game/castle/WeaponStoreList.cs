@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace mobi.vantorel;
 
@@ -20,6 +21,9 @@ public static class WeaponStoreList
             row.UpdateWithData(weapon);
             first ??= row;
         }
+        // The content is as wide as its rows, so scrolling reaches the last weapon.
+        var rect = container.gameObject.GetComponent<RectTransform>();
+        rect?.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, RowWidth * gd.staticData.weapons.Length);
         return first;
     }
 }

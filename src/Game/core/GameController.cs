@@ -64,7 +64,7 @@ public partial class GameController : Behaviour
         if (gd != null && gd.persistentData.persistentPlayerData.tutorialState > TutorialState.TapExplanation1
             && enemyController is Component enemy)
             enemy.gameObject.SetActive(true);
-        levelGenerator = GetComponent<ICastleOperations>();
+        levelGenerator ??= GetComponent<ICastleOperations>();
         StartCoroutine(TutorialCheckRoutine());
         StartCoroutine(FrameRateCheckRoutine());
     }

@@ -137,6 +137,7 @@ public partial class ScreenManager : Behaviour
     public void OnSpawnWeaponButtonClicked()
     {
         var gd = GameDataController.Instance;
+        levelGenerator ??= GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
         if (gd == null || levelGenerator == null) return;
         var typeId = Math.Max(0, gd.persistentData.playerData.maxMergeLevel - 5);
         WeaponStore.SpawnWeaponWithGold(levelGenerator, typeId, WeaponStore.SourceMainScreen);

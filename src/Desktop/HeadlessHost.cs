@@ -1,0 +1,58 @@
+using Engine;
+
+namespace Desktop;
+
+/// <summary>
+/// Runs the real game without a window at a fixed frame time, as fast as the machine allows:
+/// for the bot, soak runs and crash tests. The game sees a 540 x 960 portrait screen.
+/// </summary>
+public sealed class HeadlessHost(LaunchOptions options)
+{
+    /// <summary>Made by the bot when --autoplay is given; feeds the pointer before each frame.</summary>
+    public static Func<LaunchOptions, IFrameDriver>? AutoplayFactory { get; set; }
+
+    public int Run()
+    {
+        if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        Application.isDevelopmentBuild = options.Development;
+        try { mobi.vantorel.StaticDataLoader.Load(); }
+        catch (mobi.vantorel.GameDataException e)
+        {
+            Console.Error.WriteLine("The game cannot start: " + e.Message);
+            return ExitCodes.StartFailed;
+        }
+
+        Screen.SetResolution(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        var driver = options.Autoplay ? AutoplayFactory?.Invoke(options) : null;
+        if (options.Autoplay && driver == null) Console.Error.WriteLine("No bot is built into this program; running without one.");
+        SceneBootstrap.LoadFirstScene();
+
+        var dt = options.FrameTime;
+        var frames = options.Minutes > 0 ? (long)Math.Ceiling(options.Minutes * 60f / dt) : long.MaxValue;
+        for (long f = 0; f < frames && !Application.quitRequested; f++)
+        {
+            driver?.BeforeFrame(dt);
+            try { Runtime.Step(dt); }
+            catch (Exception e) { FrameErrors.Report("frame step", e); }
+            if (mobi.vantorel.GameDataController.StartupFailure is { } failure)
+            {
+                Console.Error.WriteLine("The game cannot start: " + failure.Message);
+                return ExitCodes.StartFailed;
+            }
+            driver?.AfterFrame(dt);
+        }
+        // The end of a run is the player closing the game: it pauses, then quits, and saves.
+        Application.NotifyPause(true);
+        Application.NotifyQuit();
+        driver?.Finish();
+        return ExitCodes.Ok;
+    }
+}
+
+/// <summary>Something that plays the game frame by frame through the input a person has.</summary>
+public interface IFrameDriver
+{
+    void BeforeFrame(float dt);
+    void AfterFrame(float dt);
+    void Finish();
+}

@@ -1,0 +1,6 @@
+namespace mobi.vantorel;
+
+// The prestige starts the enemy again through this.
+public partial class EnemyController : IEnemyReset
+{
+}

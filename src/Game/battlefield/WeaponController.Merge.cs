@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using mobi.vantorel.util;
+
+namespace mobi.vantorel;
+
+// Two weapons of one level become one of the next: both play their merge move, the new weapon
+// pops in with a flash and a burst, and the two old objects go.
+public partial class WeaponController
+{
+    public IEnumerator MergeWeapons(SlotController curSlot, int weaponTypeId, SlotController targetSlot)
+    {
+        targetSlot.IsMerging = true;
+        fxMerge?.SetActive(false);
+        fxMerge2?.SetActive(false);
+        var targetId = targetSlot.StaticSlotData.instanceId;
+        var targetWeapon = Data.GetWeaponInSlot(targetId)?.model;
+        var meetAt = targetWeapon.Alive() ? targetWeapon.transform.position : targetSlot.transform.position;
+        transform.position = meetAt;
+        if (fxMerge != null) fxMerge.transform.position = meetAt;
+        if (fxMerge2 != null) fxMerge2.transform.position = meetAt;
+        var x = 0f;
+        var player = Data.persistentData.playerData;
+        var newLevel = false;
+        if (player.maxMergeLevel < weaponTypeId + 2)
+        {
+            Data.UpdateMaxMergeLevel(weaponTypeId + 2);
+            player.maxMergeLevel = weaponTypeId + 2;
+            newLevel = true;
+        }
+        SetMergeLook(gameObject);
+        if (targetWeapon.Alive()) SetMergeLook(targetWeapon);
+        yield return null;
+
+        if (newLevel)
+        {
+            ShowNewMergeScreen();
+            AnalyticsManager.LogEvent("newLevelMerge");
+        }
+        else PlaySound(SfxType.Merge, 0.2f, 1f);
+        var targetAnimator = targetWeapon.Alive() ? targetWeapon.GetComponentInChildren<Animator>(true) : null;
+        if (targetAnimator != null)
+        {
+            targetAnimator.speed = 1f;
+            targetAnimator.Play("MergeLeft");
+        }
+        if (animator != null)
+        {
+            animator.speed = 1f;
+            animator.Play("MergeRight");
+        }
+        yield return new WaitForSeconds(0.4f);
+
+        Data.RemoveWeaponFromList(targetId);
+        Data.RemoveWeaponFromList(WeaponInstanceData.slotId);
+        var merged = levelGenerator?.MergeWeapons(targetId, weaponTypeId + 1);
+        HideRenderers(gameObject);
+        if (targetWeapon.Alive()) HideRenderers(targetWeapon);
+        fxMerge?.SetActive(true);
+        x = 1f;
+
+        while (x < 1.5f)
+        {
+            x += 10f * Time.deltaTime;
+            if (merged.Alive()) merged.transform.localScale = new Vector3(x);
+            yield return null;
+        }
+        while (x > 1f)
+        {
+            x -= 10f * Time.deltaTime;
+            if (merged.Alive()) merged.transform.localScale = new Vector3(x);
+            yield return null;
+        }
+
+        fxMerge2?.SetActive(true);
+        if (merged.Alive()) merged.transform.localScale = Vector3.One;
+        if (targetWeapon.Alive()) Destroy(targetWeapon);
+        EventManager.TriggerEvent(EventName.UpdateSpawnButton);
+        targetSlot.IsMerging = false;
+        Destroy(gameObject);
+    }
+
+    // Labels go and colliders stop taking presses while the two become one.
+    static void SetMergeLook(GameObject weapon)
+    {
+        weapon.transform.Find("WeaponTextContainer")?.gameObject.SetActive(false);
+        var box = weapon.GetComponent<BoxCollider>();
+        if (box != null) box.enabled = false;
+    }
+
+    static void HideRenderers(GameObject weapon)
+    {
+        foreach (var r in weapon.GetComponentsInChildren<ShapeRenderer>(true)) r.enabled = false;
+    }
+
+    /// <summary>Shows the new merge level screen once it exists.</summary>
+    partial void ShowNewMergeScreen();
+
+    /// <summary>Sound through the audio controller once it exists.</summary>
+    partial void PlaySound(SfxType type, float volume, float pitch);
+}

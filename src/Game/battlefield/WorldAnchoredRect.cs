@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace mobi.vantorel;
+
+/// <summary>Keeps an interface piece over a point of the world (the enemy's health bar over its head).</summary>
+public class WorldAnchoredRect : Behaviour
+{
+    public Transform? anchor;
+
+    protected internal override void LateUpdate()
+    {
+        var rt = GetComponent<RectTransform>();
+        var cam = Camera.main;
+        var parent = transform.parent?.GetComponent<RectTransform>();
+        if (rt == null || cam == null || anchor == null || parent == null) return;
+        var screen = RectTransformUtility.WorldToScreenPoint(cam, anchor.position);
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, null, out var local))
+            rt.anchoredPosition = local;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+
+namespace mobi.vantorel;
+
+/// <summary>Small helpers for building procedural models out of shape parts.</summary>
+public static class ModelKit
+{
+    public static GameObject Node(Transform parent, string name, Vector3? position = null, Vector3? euler = null)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        if (position.HasValue) go.transform.localPosition = position.Value;
+        if (euler.HasValue) go.transform.localRotation = MathUtil.Euler(euler.Value);
+        return go;
+    }
+
+    /// <summary>A child object drawing one shape; the shape turns with <paramref name="euler"/> but the child does not.</summary>
+    public static ShapeRenderer Part(Transform parent, string name, ShapeType shape, Color color, Vector3 size, Vector3 position,
+        Vector3? euler = null, Color? emission = null, bool unlit = false)
+    {
+        var go = Node(parent, name, position);
+        var r = go.AddComponent<ShapeRenderer>();
+        r.shape = shape;
+        r.color = color;
+        r.size = size;
+        if (euler.HasValue) r.rotation = MathUtil.Euler(euler.Value);
+        if (emission.HasValue) r.emission = emission.Value;
+        r.unlit = unlit;
+        return r;
+    }
+
+    /// <summary>An extra shape on an existing object, offset in its local space.</summary>
+    public static ShapeRenderer Shape(GameObject go, ShapeType shape, Color color, Vector3 size, Vector3 offset,
+        Vector3? euler = null, Color? emission = null, bool unlit = false)
+    {
+        var r = go.AddComponent<ShapeRenderer>();
+        r.shape = shape;
+        r.color = color;
+        r.size = size;
+        r.offset = offset;
+        if (euler.HasValue) r.rotation = MathUtil.Euler(euler.Value);
+        if (emission.HasValue) r.emission = emission.Value;
+        r.unlit = unlit;
+        return r;
+    }
+
+    public static Color Shade(Color c, float k) => new(Math.Clamp(c.r * k, 0f, 1f), Math.Clamp(c.g * k, 0f, 1f), Math.Clamp(c.b * k, 0f, 1f), c.a);
+
+    public static Vector3 V(float x, float y, float z) => new(x, y, z);
+}

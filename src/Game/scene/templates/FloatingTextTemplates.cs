@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace mobi.vantorel;
+
+/// <summary>The floating number shown for hits and gold: a fading group with one outlined label.</summary>
+public static class FloatingTextTemplates
+{
+    public static readonly Vector2 Size = new(420f, 110f);
+
+    public static readonly Color GoldColor = new(1f, 0.84f, 0.2f);
+    public static readonly Color PlayerColor = new(1f, 0.98f, 0.92f);
+    public static readonly Color WeaponColor = new(1f, 0.6f, 0.25f);
+
+    public static Template Create(string name, Color color, int fontSize, TextHorizontalDirection horizontal, TextVerticalDirection vertical) =>
+        new(name, () =>
+        {
+            var go = new GameObject(name);
+            var rt = go.AddComponent<RectTransform>();
+            // Anchored from the container's lower left corner, like the spawn points handed in.
+            rt.anchorMin = Vector2.Zero;
+            rt.anchorMax = Vector2.Zero;
+            rt.pivot = UiFactory.Center;
+            rt.sizeDelta = Size;
+            go.AddComponent<CanvasGroup>().blocksRaycasts = false;
+            var label = UiFactory.FillText(go.transform, "Text", "", fontSize, color, margin: 0f);
+            label.fontStyle = FontStyle.Bold;
+            var floating = go.AddComponent<FloatingTextController>();
+            floating.HorizontalDirection = horizontal;
+            floating.VerticalDirection = vertical;
+            return go;
+        });
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using mobi.vantorel;
+using mobi.vantorel.util;
+
+namespace Game.Tests;
+
+public class WeaponFiringTests : CastleSceneTest
+{
+    // A stand-in aim point where the enemy stops, until the enemy itself is in the scene.
+    static void AddAimPoint()
+    {
+        if (GameObject.Find("Enemy/Collider/Target") != null) return;
+        var enemy = new GameObject("Enemy") { tag = "Enemy" };
+        var collider = new GameObject("Collider");
+        collider.transform.SetParent(enemy.transform, false);
+        var target = new GameObject("Target");
+        target.transform.SetParent(collider.transform, false);
+        target.transform.position = LevelGenerator.EnemyStopPoint + new Vector3(6f, 2f, 0f);
+    }
+
+    static int CountShots(GameObject weapon, float seconds)
+    {
+        var animator = weapon.GetComponentInChildren<Animator>()!;
+        var shots = 0;
+        var wasShooting = false;
+        for (var i = 0; i < (int)(seconds * 60f); i++)
+        {
+            Step();
+            var shooting = animator.CurrentStateName == WeaponModels.ShootState;
+            if (shooting && !wasShooting) shots++;
+            wasShooting = shooting;
+        }
+        return shots;
+    }
+
+    [Fact]
+    public void AWeaponOnTheWallFiresAtItsRateAndAWeaponInTheCourtyardDoesNot()
+    {
+        LoadWithWeapons((200, 0), (100, 0));
+        AddAimPoint();
+        Data.sessionData.curBossHp = 100;
+        var interval = Data.staticData.weapons[0].rateOfFire * Data.GetWeaponSpeedMultiplier();
+        var shots = CountShots(WeaponObject(200), interval * 10f);
+        Assert.InRange(shots, 9, 11);
+        // The shot animation runs faster by the same factor.
+        Assert.Equal(1f / Data.GetWeaponSpeedMultiplier(), WeaponObject(200).GetComponentInChildren<Animator>()!.speed);
+        Assert.Equal(0, CountShots(WeaponObject(100), 3f));
+    }
+
+    [Fact]
+    public void NoShotsWhileTheCastleIsFallenOrNoEnemyHealthIsLeft()
+    {
+        LoadWithWeapons((200, 0));
+        AddAimPoint();
+        Data.sessionData.curBossHp = 0;
+        Assert.Equal(0, CountShots(WeaponObject(200), 3f));
+        Data.sessionData.curBossHp = 100;
+        EventManager.TriggerEvent(EventName.CastleHealthDepleted);
+        Assert.Equal(0, CountShots(WeaponObject(200), 3f));
+        EventManager.TriggerEvent(EventName.ResetCastleHealth);
+        Assert.True(CountShots(WeaponObject(200), 3f) > 0);
+    }
+
+    [Fact]
+    public void AWeaponOnTheWallTurnsOnlyItsHeadingTowardsTheAimPoint()
+    {
+        LoadWithWeapons((200, 3));
+        AddAimPoint();
+        Step(2);
+        var model = WeaponObject(200).GetComponentInChildren<WeaponAnimationController>()!.transform;
+        var target = GameObject.Find("Enemy/Collider/Target")!.transform.position;
+        var toTarget = target - model.position;
+        toTarget.Y = 0;
+        var forward = model.forward;
+        Assert.Equal(0f, forward.Y, 3);
+        Assert.True(Vector3.Dot(Vector3.Normalize(toTarget), forward) > 0.999f);
+    }
+
+    [Fact]
+    public void AFiredBoltLeavesAlongTheWeaponsHeading()
+    {
+        LoadWithWeapons((200, 0));
+        AddAimPoint();
+        Step(2);
+        var model = WeaponObject(200).GetComponentInChildren<WeaponAnimationController>()!;
+        var copy = model.CreateBoltCopy()!;
+        Assert.Same(GameObject.Find("Projectiles")!.transform, copy.transform.parent);
+        Assert.Equal(LayerMask.NameToLayer("Projectile"), copy.layer);
+        Assert.True(copy.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.True(copy.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(Vector3.Dot(copy.transform.up, model.transform.forward) > 0.99f);
+    }
+
+    [Fact]
+    public void TheLevelLabelShowsTheLevelAndStandsBesideItsSlot()
+    {
+        LoadWithWeapons((200, 11), (100, 11));
+        Step(2);
+        foreach (var slot in new[] { 200, 100 })
+        {
+            var label = WeaponObject(slot).transform.Find("WeaponTextContainer")!;
+            Assert.Equal("12", label.GetComponentInChildren<WorldText>()!.text);
+            Assert.Equal(slot >= 200 ? 0f : 4.22f, label.localPosition.Y, 3);
+            Assert.Equal(Data.GetSlotById(slot)!.textPosY, label.localPosition.Z, 3);
+        }
+    }
+}
