@@ -25,7 +25,10 @@ public static class DailyLoginSeries
         DateTime first = t.firstDailyLoginTime;
         if (DayCount(first, now) > NoSeriesDays)
         {
+            // Today counts as the new series' start, so its first reward comes tomorrow even when
+            // the last counted day is further back (a finished series).
             t.firstDailyLoginTime = today;
+            t.lastDailyLoginTime = today;
             return 0;
         }
         var d = DayCount(t.lastDailyLoginTime, now);
