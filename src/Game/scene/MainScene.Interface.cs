@@ -69,6 +69,8 @@ public static partial class MainScene
         v.Dps = UiTerms.Pill(bar, "DpsPanel", "dps", UiFactory.TopLeft, new Vector2(262f, -156f), new Vector2(330f, 66f), 44);
 
         v.Gold = UiTerms.Pill(bar, "GoldPanel", "Gold0", UiFactory.TopRight, new Vector2(-36f, -24f), new Vector2(420f, 100f), 60);
+        // Coin bursts fly to this icon.
+        v.Gold.transform.parent!.Find("Icon")!.gameObject.tag = "GoldIcon";
         v.Crystal = UiTerms.Pill(bar, "CrystalPanel", "Crystal0", UiFactory.TopRight, new Vector2(-36f, -140f), new Vector2(300f, 80f), 50);
     }
 
