@@ -123,6 +123,7 @@ public partial class CrateController : Behaviour
         DestroyImmediate(picture.GetComponent<WeaponController>());
         picture.GetComponent<Rigidbody>()?.Sleep();
         picture.transform.Find("WeaponTextContainer")?.gameObject.SetActive(false);
+        var waiting = animator?.CurrentStateName;
         animator?.SetTrigger(Open);
         AudioController.Instance?.Play(SfxType.CrateOpen, 0.2f, 1f);
         yield return null;
@@ -130,6 +131,8 @@ public partial class CrateController : Behaviour
         var total = 1f;
         if (animator != null)
         {
+            // Started outside a frame, the trigger is only taken up at the next animation step.
+            for (var i = 0; i < 2 && animator.CurrentStateName == waiting; i++) yield return null;
             var info = animator.GetCurrentAnimatorStateInfo(0);
             total = info.length + info.normalizedTime;
         }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using mobi.vantorel;
+using mobi.vantorel.data;
+
+namespace Game.Tests;
+
+public class GiftChestTests : CastleSceneTest
+{
+    GiftChestController Launch(Vector3? at = null)
+    {
+        LoadMain(d => d.persistentPlayerData.tutorialState = TutorialState.MainTutorialFinished);
+        var go = Generator.giftChestPrefab!.Create();
+        if (at.HasValue) go.transform.position = at.Value;
+        Step();
+        return go.GetComponent<GiftChestController>()!;
+    }
+
+    [Theory]
+    [InlineData(24.9f)]
+    [InlineData(40f)]
+    public void AChestReleasedAtOrPastTheEndIsMissedAtOnce(float x)
+    {
+        var analytics = new RecordingAnalytics();
+        VantorelRuntime.Analytics = analytics;
+        var chest = Launch(new Vector3(x, 10f, 30f));
+        Step();
+        Assert.False(chest.Alive());
+        Assert.Equal(1, analytics.Count(AnalyticsEventName.GiftChestMissed));
+    }
+
+    [Fact]
+    public void AChestFliesTowardsItsTargetAtThreeUnitsASecondAndIsLostAtTheEnd()
+    {
+        var analytics = new RecordingAnalytics();
+        VantorelRuntime.Analytics = analytics;
+        var chest = Launch();
+        var start = Vector3.Distance(chest.transform.position, GiftChestController._target);
+        RunFor(2f);
+        Assert.Equal(start - 6f, Vector3.Distance(chest.transform.position, GiftChestController._target), 0);
+        RunUntil(() => !chest.Alive(), 30f, "the chest to fly away");
+        Assert.Equal(1, analytics.Count(AnalyticsEventName.GiftChestMissed));
+    }
+
+    [Fact]
+    public void DoubleTappingAChestOpensOneClaimScreen()
+    {
+        var requests = new List<(RewardData reward, bool withAd)>();
+        var chest = Launch(new Vector3(0f, 8f, 28f));
+        ItemScreenRequests.ClaimReward = (r, ad) => requests.Add((r, ad));
+        Tap(chest.gameObject);
+        Tap(chest.gameObject);
+        RunFor(1f);
+        var (reward, withAd) = Assert.Single(requests);
+        Assert.Equal(RewardType.Gold, reward.typeId);
+        Assert.Equal(1.25, reward.amount);
+        Assert.Equal(2, reward.subTypeId);
+        Assert.True(withAd);
+        Assert.False(chest.Alive());
+    }
+
+    [Fact]
+    public void WithoutTheClaimScreenATappedChestPaysItsPlainGold()
+    {
+        var chest = Launch(new Vector3(0f, 8f, 28f));
+        var before = Save.playerData.playerGold;
+        var expected = RewardManager.Instance!.GetRewardAmount(1.25, RewardManager.CurrentWave);
+        chest.OnTapped();
+        RunFor(1f);
+        Assert.Equal(before + expected, Save.playerData.playerGold, 6);
+    }
+}
