@@ -253,3 +253,38 @@ public class FormulaTests : GameTest
         Assert.True(sink > 0);
     }
 }
+
+public class StoreWalkTests : GameTest
+{
+    [Fact]
+    public void TheStoreWalkPricesATypeByItsFirstStoreEntry()
+    {
+        Application.version = "2.2.0";
+        _ = new GameObject("EventManager", typeof(EventManager));
+        var gd = new GameObject("GameDataController").AddComponent<GameDataController>();
+        var list = gd.persistentData.WeaponStoreList;
+        list.Insert(0, new mobi.vantorel.data.WeaponStoreInstance { typeId = 2, boughtCount = 40 });
+        gd.persistentData.playerData.maxMergeLevel = 3;
+        gd.persistentData.playerData.playerGold = gd.GetWeaponBaseCost(2) + 1;
+
+        Assert.Equal(40, gd.GetWeaponStoreInstanceByTypeId(2)!.boughtCount);
+        Assert.True(gd.GetWeaponInstanceCost(2) > gd.persistentData.playerData.playerGold);
+        Assert.Equal(2, gd.GetMaxPurchasableWeaponIndex());
+    }
+}
+
+public class PowerTableTests
+{
+    [Theory]
+    [InlineData(1.175f)]
+    [InlineData(2.4f)]
+    [InlineData(0f)]
+    [InlineData(float.NaN)]
+    public void KeptPowersEqualThePowerFunction(float b)
+    {
+        var table = new PowerTable();
+        foreach (var n in new[] { 5, 0, 300, 7, -2, 5000, 299 })
+            Assert.Equal(MathF.Pow(b, n), table.Pow(b, n));
+        Assert.Equal(MathF.Pow(1.5f, 3), table.Pow(1.5f, 3));
+    }
+}

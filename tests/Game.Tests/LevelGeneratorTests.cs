@@ -135,7 +135,13 @@ public class LevelGeneratorTests : CastleSceneTest
     [Fact]
     public void NoPeriodicCratesDuringTheMainTutorial()
     {
-        LoadMain(data => data.persistentPlayerData.tutorialState = TutorialState.TapExplanation2);
+        // A step the start-up resume keeps (TapExplanation2 resumes as finished).
+        LoadMain(data =>
+        {
+            data.persistentPlayerData.tutorialState = TutorialState.TapExplanation1;
+            // The enemy reaching the wall would otherwise open the damage tutorial meanwhile.
+            data.persistentPlayerData.damageTakenTutorialShown = true;
+        });
         RunFor(35f);
         Assert.Empty(Save.WeaponList);
     }

@@ -19,13 +19,15 @@ public class WeaponFiringTests : CastleSceneTest
         target.transform.position = LevelGenerator.EnemyStopPoint + new Vector3(6f, 2f, 0f);
     }
 
-    static int CountShots(GameObject weapon, float seconds)
+    /// <summary>Counts shot animations; with <paramref name="keepEnemyAlive"/> the enemy never runs out of health meanwhile.</summary>
+    static int CountShots(GameObject weapon, float seconds, bool keepEnemyAlive = false)
     {
         var animator = weapon.GetComponentInChildren<Animator>()!;
         var shots = 0;
         var wasShooting = false;
         for (var i = 0; i < (int)(seconds * 60f); i++)
         {
+            if (keepEnemyAlive) Data.sessionData.curBossHp = 1e12;
             Step();
             var shooting = animator.CurrentStateName == WeaponModels.ShootState;
             if (shooting && !wasShooting) shots++;
@@ -41,7 +43,7 @@ public class WeaponFiringTests : CastleSceneTest
         AddAimPoint();
         Data.sessionData.curBossHp = 100;
         var interval = Data.staticData.weapons[0].rateOfFire * Data.GetWeaponSpeedMultiplier();
-        var shots = CountShots(WeaponObject(200), interval * 10f);
+        var shots = CountShots(WeaponObject(200), interval * 10f, keepEnemyAlive: true);
         Assert.InRange(shots, 9, 11);
         // The shot animation runs faster by the same factor.
         Assert.Equal(1f / Data.GetWeaponSpeedMultiplier(), WeaponObject(200).GetComponentInChildren<Animator>()!.speed);

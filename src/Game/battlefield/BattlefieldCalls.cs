@@ -19,7 +19,7 @@ internal static class BattlefieldCalls
 
     public static void HideHand() => PlayerLevelHelper.HideHand?.Invoke();
 
-    public static void PlaySound(SfxType sfx, float volume, float pitch) { }
+    public static void PlaySound(SfxType sfx, float volume, float pitch) => AudioController.PlaySfx(sfx, volume, pitch);
 
     public static void AddDamageToDpsMeter(double damage) => DpsMeterController.Instance?.AddDamage(damage);
 

@@ -70,16 +70,11 @@ public partial class WeaponAnimationController : Behaviour
         return copy;
     }
 
-    /// <summary>
-    /// Turns the bolt copy into a flying projectile carrying the damage. Until projectiles exist
-    /// the copy would stand still forever, so it is removed right away.
-    /// </summary>
-    void MakeProjectile(GameObject copy, double damage)
+    /// <summary>Turns the bolt copy into a projectile carrying the weapon's damage; it then flies by itself.</summary>
+    static void MakeProjectile(GameObject copy, double damage)
     {
-        var handled = false;
-        AttachProjectile(copy, damage, ref handled);
-        if (!handled) Destroy(copy);
+        var projectile = copy.AddComponent<ProjectileController>();
+        projectile.Damage = damage;
+        projectile.IsPlayer = false;
     }
-
-    partial void AttachProjectile(GameObject copy, double damage, ref bool handled);
 }

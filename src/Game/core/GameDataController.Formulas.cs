@@ -42,18 +42,21 @@ public partial class GameDataController
         return gold;
     }
 
+    readonly PowerTable typeCostPowers = new();
+    readonly PowerTable boughtCostPowers = new();
+
     public double GetWeaponBaseCost(int typeId)
     {
         var misc = staticData.miscData;
-        return misc.baseWeaponCost * MathF.Pow(misc.baseWeaponCostModifier, typeId);
+        return misc.baseWeaponCost * typeCostPowers.Pow(misc.baseWeaponCostModifier, typeId);
     }
 
     /// <summary>Price of the next weapon of the type: every one already bought this run raises it.</summary>
     public double GetWeaponInstanceCost(int typeId)
-    {
-        var bought = GetWeaponStoreInstanceByTypeId(typeId)?.boughtCount ?? 0;
-        return GetWeaponBaseCost(typeId) * MathF.Pow(staticData.miscData.weaponCostModifier, bought);
-    }
+        => WeaponCost(typeId, GetWeaponStoreInstanceByTypeId(typeId)?.boughtCount ?? 0);
+
+    double WeaponCost(int typeId, int bought)
+        => GetWeaponBaseCost(typeId) * boughtCostPowers.Pow(staticData.miscData.weaponCostModifier, bought);
 
     public int GetWeaponCrystalCost(int typeId) => 5 * typeId + 5;
 
@@ -113,12 +116,35 @@ public partial class GameDataController
             && persistentData.timestampData.buyWeaponWithAdTime.value < DateTime.UtcNow.ToFileTimeUtc())
             return Math.Max(firstLevel, maxMergeLevel - 3);
 
+        // One pass over the store list instead of a search per weapon type keeps the walk linear.
+        Span<int> bought = weapons.Length <= MaxStackTypes ? stackalloc int[weapons.Length] : default;
+        FillBoughtCounts(bought);
         var gold = persistentData.playerData.playerGold;
         for (var i = weapons.Length - 1; i >= 0; i--)
         {
             var weapon = weapons[i];
-            if (weapon.level <= maxMergeLevel && GetWeaponInstanceCost(weapon.typeId) < gold) return weapon.level;
+            if (weapon.level > maxMergeLevel) continue;
+            var t = weapon.typeId;
+            var cost = (uint)t < (uint)bought.Length ? WeaponCost(t, bought[t]) : GetWeaponInstanceCost(t);
+            if (cost < gold) return weapon.level;
         }
         return firstLevel;
+    }
+
+    const int MaxStackTypes = 512;
+
+    /// <summary>Bought count per type id, from the first store entry of each type, as the price lookup reads it.</summary>
+    void FillBoughtCounts(Span<int> bought)
+    {
+        const int unseen = int.MinValue;
+        bought.Fill(unseen);
+        var list = persistentData.WeaponStoreList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i].typeId;
+            if ((uint)t < (uint)bought.Length && bought[t] == unseen) bought[t] = list[i].boughtCount;
+        }
+        for (var i = 0; i < bought.Length; i++)
+            if (bought[i] == unseen) bought[i] = 0;
     }
 }

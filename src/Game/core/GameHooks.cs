@@ -7,7 +7,7 @@ namespace mobi.vantorel;
 /// </summary>
 public static class GameHooks
 {
-    /// <summary>Sound effect with volume and pitch.</summary>
+    /// <summary>Sound effect with volume and pitch; the audio controller plays it when nothing else is plugged in.</summary>
     public static Action<SfxType, float, float>? Sound;
 
     /// <summary>Short error message for the player, given as a localisation term.</summary>
@@ -19,7 +19,11 @@ public static class GameHooks
         Error = null;
     });
 
-    public static void PlaySound(SfxType type, float volume, float pitch) => Sound?.Invoke(type, volume, pitch);
+    public static void PlaySound(SfxType type, float volume, float pitch)
+    {
+        if (Sound != null) Sound(type, volume, pitch);
+        else AudioController.PlaySfx(type, volume, pitch);
+    }
 
     public static void ShowError(string term)
     {

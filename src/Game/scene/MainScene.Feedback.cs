@@ -10,8 +10,6 @@ public static partial class MainScene
     public const string FloatingGoldTextContainerName = "FloatingGoldTextContainer";
     public const string FloatingPlayerTextContainerName = "FloatingPlayerTextContainer";
     public const string FloatingWeaponTextContainerName = "FloatingWeaponTextContainer";
-    public const string CoinBlastPoolName = "CoinBlastPool";
-    public const string CoinBlastBonusAdPoolName = "CoinBlastBonusAdPool";
 
     /// <summary>Where gold texts rise from: below the top bar's counter, above the road.</summary>
     static readonly Vector2 GoldTextSpawnPos = new(621f, 1560f);
@@ -27,10 +25,28 @@ public static partial class MainScene
         BuildFloatingTexts(canvas);
         BuildDpsMeter(canvas);
         BuildFpsMeter(canvas);
-        BuildCoinBursts();
     }
 
     static partial void LinkFeedback()
+    {
+        LinkEnemyTexts();
+        LinkCamera();
+    }
+
+    // The enemy feeds the damage and gold texts; it keeps containers it was already given.
+    static void LinkEnemyTexts()
+    {
+        var enemy = GameObject.FindWithTag("Enemy")?.GetComponent<EnemyController>();
+        if (enemy == null) return;
+        enemy.FloatingGoldTextContainer ??= TextContainer(FloatingGoldTextContainerName);
+        enemy.FloatingPlayerTextContainer ??= TextContainer(FloatingPlayerTextContainerName);
+        enemy.FloatingWeaponTextContainer ??= TextContainer(FloatingWeaponTextContainerName);
+    }
+
+    static ScrollingTextContainer? TextContainer(string name) =>
+        UiFactory.CanvasRoot().transform.Find(name)?.gameObject.GetComponent<ScrollingTextContainer>();
+
+    static void LinkCamera()
     {
         var cam = GameObject.FindWithTag("MainCamera");
         if (cam == null)
@@ -98,14 +114,5 @@ public static partial class MainScene
         var label = UiFactory.Text(canvas, "ShowFps", "", 34, UiFactory.TopLeft, new Vector2(16f, -12f), new Vector2(220f, 48f),
             TextAnchor.MiddleLeft, ShowFps.Green);
         label.gameObject.AddComponent<ShowFps>();
-    }
-
-    // The enemy's spawn takes these; a battlefield that brings its own keeps them.
-    static void BuildCoinBursts()
-    {
-        if (!PoolManager.HasPool(CoinBlastPoolName))
-            PoolManager.CreatePool(CoinBlastPoolName, CoinBurstTemplates.Create("CoinBlast", 14, CoinBurstTemplates.CoinColor), null, preSize: 2);
-        if (!PoolManager.HasPool(CoinBlastBonusAdPoolName))
-            PoolManager.CreatePool(CoinBlastBonusAdPoolName, CoinBurstTemplates.Create("CoinBlastBonusAd", 30, CoinBurstTemplates.BonusCoinColor), null, preSize: 2);
     }
 }

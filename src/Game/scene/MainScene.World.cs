@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using mobi.vantorel.util;
 using static Engine.ShapeType;
 using static mobi.vantorel.ModelKit;
 
@@ -21,8 +20,6 @@ public static partial class MainScene
 
     static partial void BuildWorld()
     {
-        if (GameObject.FindObjectOfType<EventManager>(true) == null) new GameObject("EventManager").AddComponent<EventManager>();
-
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = CameraPosition;
         cam.transform.rotation = MathUtil.Euler(CameraPitch, 0f, 0f);

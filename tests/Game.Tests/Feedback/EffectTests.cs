@@ -22,7 +22,7 @@ public class CoinAttractionTests : GameTest
         var canvas = Canvas.CreateRoot("Canvas");
         goldIcon = UiFactory.Image(canvas.transform, "GoldIcon", "Gold0", UiFactory.TopLeft, new Vector2(120f, -90f), new Vector2(90f, 90f)).rectTransform;
         goldIcon.gameObject.tag = ParticleAttraction.TargetTag;
-        pool = PoolManager.CreatePool("CoinBlastPool", CoinBurstTemplates.Create("CoinBlast", 14, CoinBurstTemplates.CoinColor));
+        pool = PoolManager.CreatePool("CoinBlastPool", BattlefieldTemplates.CoinBlast);
         Runtime.Step(Frame);
     }
 
@@ -37,7 +37,7 @@ public class CoinAttractionTests : GameTest
     {
         var burst = PoolManager.Spawn("CoinBlastPool", new Vector3(0f, -2f, 20f), Quaternion.Identity)!;
         var system = burst.GetComponentInChildren<ParticleSystem>()!;
-        Assert.Equal(14, system.particleCount);
+        Assert.Equal(18, system.particleCount);
         var goal = Goal(20f);
         Assert.True(goal.X < 0f && goal.Y > 0f, "the counter is up and to the left");
 
@@ -61,6 +61,7 @@ public class CoinAttractionTests : GameTest
         Assert.Equal(1, pool.countInactive);
         Assert.Equal(1, pool.countAll);
 
+        Assert.True(Time.time < 1.2f, "the last coin, not the effect's lifetime, sent it back");
         var again = PoolManager.Spawn("CoinBlastPool", Vector3.Zero, Quaternion.Identity);
         Assert.Same(burst, again);
         Assert.True(again!.GetComponentInChildren<ParticleSystem>()!.particleCount > 0);
@@ -72,10 +73,10 @@ public class CoinAttractionTests : GameTest
         var burst = PoolManager.Spawn("CoinBlastPool", new Vector3(0f, -2f, 20f), Quaternion.Identity)!;
         var system = burst.GetComponentInChildren<ParticleSystem>()!;
         var goal = Goal(20f);
-        Runtime.Run(5, Frame);
+        Runtime.Run(3, Frame);
         var buffer = new Particle[100];
         var n = system.GetParticles(buffer);
-        Assert.Equal(14, n);
+        Assert.Equal(18, n);
         for (var i = 0; i < n; i++) Assert.True(Vector3.Distance(buffer[i].position, goal) > 5f);
     }
 }

@@ -22,10 +22,42 @@ public class FeedbackSceneTests : SceneTest
         Assert.NotNull(AtlasRepository.Instance);
         Assert.NotNull(DpsMeterController.Instance!.DpsMeterText);
         Assert.NotNull(ShowFps.Instance!.label);
-        Assert.True(PoolManager.HasPool(MainScene.CoinBlastPoolName));
-        Assert.True(PoolManager.HasPool(MainScene.CoinBlastBonusAdPoolName));
-        foreach (var name in new[] { MainScene.FloatingGoldTextContainerName, MainScene.FloatingPlayerTextContainerName, MainScene.FloatingWeaponTextContainerName })
-            Assert.NotNull(Find(name).GetComponent<ScrollingTextContainer>());
+        foreach (var pool in new[] { "CoinBlastPool", "CoinBlastBonusAdPool" })
+        {
+            var burst = PoolManager.Get(pool)!;
+            Assert.NotNull(burst.GetComponentInChildren<ParticleAttraction>());
+            PoolManager.Release(burst);
+        }
+
+        var enemy = Find("Enemy").GetComponent<EnemyController>()!;
+        Assert.Same(Find(MainScene.FloatingGoldTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingGoldTextContainer);
+        Assert.Same(Find(MainScene.FloatingPlayerTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingPlayerTextContainer);
+        Assert.Same(Find(MainScene.FloatingWeaponTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingWeaponTextContainer);
+    }
+
+    [Fact]
+    public void TheMainCameraBacksAwayWhileTheStoreIsOpenAndZoomsOnADefeat()
+    {
+        LoadMain();
+        var cam = Camera.main!;
+        var controller = cam.GetComponent<CameraController>()!;
+        Assert.Same(cam, controller.Camera);
+        var start = cam.transform.position;
+
+        mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.WeaponStorePanelOpened);
+        RunFor(0.3f);
+        Assert.Equal(start.Z - 18f, cam.transform.position.Z);
+        mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.WeaponStorePanelClosed);
+        RunFor(0.3f);
+        Assert.Equal(start.Z, cam.transform.position.Z);
+
+        var fov = cam.fieldOfView;
+        mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.CastleHealthDepleted);
+        RunFor(1.5f);
+        Assert.True(cam.fieldOfView < fov);
+        mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.ResetCastleHealth);
+        RunFor(1f);
+        Assert.Equal(fov, cam.fieldOfView);
     }
 
     [Fact]

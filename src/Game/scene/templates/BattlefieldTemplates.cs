@@ -12,10 +12,10 @@ public static class BattlefieldTemplates
         Burst("HitParticle", new Color(1f, 0.85f, 0.35f), count: 14, speed: 9f, size: 0.5f, lifetime: 0.35f, gravity: 0.5f, alive: 0.6f));
 
     public static readonly Template CoinBlast = new("CoinBlast", () =>
-        Burst("CoinBlast", new Color(1f, 0.8f, 0.15f), count: 18, speed: 12f, size: 0.9f, lifetime: 0.9f, gravity: 2f, alive: 1.3f));
+        CoinBurstTemplates.FlyToGoldCounter(Burst("CoinBlast", new Color(1f, 0.8f, 0.15f), count: 18, speed: 12f, size: 0.9f, lifetime: 0.9f, gravity: 2f, alive: 1.3f)));
 
     public static readonly Template CoinBlastBonusAd = new("CoinBlastBonusAd", () =>
-        Burst("CoinBlastBonusAd", new Color(1f, 0.9f, 0.3f), count: 40, speed: 16f, size: 1.1f, lifetime: 1.1f, gravity: 2f, alive: 1.5f));
+        CoinBurstTemplates.FlyToGoldCounter(Burst("CoinBlastBonusAd", new Color(1f, 0.9f, 0.3f), count: 40, speed: 16f, size: 1.1f, lifetime: 1.1f, gravity: 2f, alive: 1.5f)));
 
     public static readonly Template CastleDamageParticle = new("CastleDamageParticle", () =>
         Burst("CastleDamageParticle", new Color(0.6f, 0.52f, 0.42f), count: 22, speed: 7f, size: 1.2f, lifetime: 0.8f, gravity: 1.5f, alive: 1.2f));
