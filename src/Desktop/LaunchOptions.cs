@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public bool NoAds { get; private set; }
     /// <summary>The intent data of the notification this run was opened from; null when it was not.</summary>
     public string? OpenedFromNotification { get; private set; }
+    /// <summary>Start in this registered scene instead of the first one (for looking at one screen).</summary>
+    public string? Scene { get; private set; }
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -45,6 +47,7 @@ public sealed class LaunchOptions
           --report DIR                    where the bot writes its CSV and chart
           --no-ads                        no rewarded ad is ever ready
           --opened-from-notification DATA start as if opened from a notification carrying DATA
+          --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
           --help                          show this text
         """;
 
@@ -103,6 +106,10 @@ public sealed class LaunchOptions
                     if (string.IsNullOrEmpty(o.OpenedFromNotification)) return Fail("--opened-from-notification needs the notification's data", out error);
                     break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) return Fail("--scene needs a scene name", out error);
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--hidden": o.Hidden = true; break;

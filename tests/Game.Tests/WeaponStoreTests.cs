@@ -214,4 +214,27 @@ public class WeaponStoreTests : UiSceneTest
         var row = Rows()[level - 1].GetRectTransform().GetScreenRect();
         Assert.Equal(view.x + view.width / 2f, row.x + row.width / 2f, 1f);
     }
+
+    [Fact]
+    public void WithTheCastlesOwnMergeAreaFullAPurchaseShowsTheErrorAndTheGoldStays()
+    {
+        LoadPastTutorial(d =>
+        {
+            d.playerData.playerLevel = 5;
+            d.playerData.playerGold = 1e6;
+            for (var slot = 100; slot < 112; slot++)
+                d.WeaponList.Add(new WeaponInstance { isCrateOpened = true, slotId = slot, typeId = 0 });
+        });
+        var errors = CaptureErrors();
+        var quick = Find(BottomPanel + "/BuyWeaponButton").GetComponent<Engine.UI.Button>()!;
+        Assert.False(quick.interactable);
+        OpenStore();
+        Panel.root!.GetComponentInChildren<ScrollRect>()!.horizontalNormalizedPosition = 0f;
+        Step();
+        TapUi(Rows()[0].PurchaseButtonContainer!.transform.GetChild(0).gameObject);
+        Assert.Equal(["ErrorNoSpace"], errors);
+        Assert.Equal(1e6, Save.playerData.playerGold);
+        Assert.Equal(12, Save.WeaponList.Count);
+        Assert.Equal(0, Save.WeaponStoreList[0].boughtCount);
+    }
 }

@@ -159,7 +159,9 @@ public partial class GameController : Behaviour
             yield return new WaitForSeconds(FrameRateCheckPeriod);
             var elapsed = Time.realtimeSinceStartup - since;
             if (elapsed <= 0f) continue;
-            var fps = (Time.frameCount - frames) / elapsed;
+            // The frame-rate meter's figure when it has one, else our own count over the period.
+            var meter = ShowFps.Instance;
+            var fps = meter != null && meter.Fps > 0f ? meter.Fps : (Time.frameCount - frames) / elapsed;
             if (fps < PoorFrameRate)
             {
                 Screen.SetResolution((int)MathF.Floor(MathF.Max(limitWidth, Screen.width * 0.7f)),

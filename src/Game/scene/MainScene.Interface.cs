@@ -41,34 +41,37 @@ public static partial class MainScene
 
     static void BuildTopBar(Transform canvas, MainView v)
     {
-        var bar = UiFactory.Rect(canvas, TopBarName, UiFactory.Top, Vector2.Zero, new Vector2(1242f, 330f)).transform;
-        UiFactory.Image(bar, "Shade", null, UiFactory.Top, Vector2.Zero, new Vector2(1242f, 300f), new Color(0.1f, 0.06f, 0.03f, 0.35f));
+        // Kept to the top strip: the enemy's wave, name and health sit right under it.
+        var bar = UiFactory.Rect(canvas, TopBarName, UiFactory.Top, Vector2.Zero, new Vector2(1242f, 240f)).transform;
+        UiFactory.Image(bar, "Shade", null, UiFactory.Top, Vector2.Zero, new Vector2(1242f, 240f), new Color(0.1f, 0.06f, 0.03f, 0.35f));
 
         // Avatar: the character button, replaced by the glowing level-up button once the XP is full.
-        v.Character = UiFactory.Button(bar, "CharacterButton", "circle", UiFactory.TopLeft, new Vector2(30f, -30f), new Vector2(220f, 220f));
+        v.Character = UiFactory.Button(bar, "CharacterButton", "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
         v.Character.image!.color = UiTerms.Gold;
-        UiFactory.Image(v.Character.transform, "Inner", "circle", UiFactory.Center, Vector2.Zero, new Vector2(180f, 180f), new Color(0.23f, 0.32f, 0.62f));
-        UiFactory.Image(v.Character.transform, "Avatar", "trophy", UiFactory.Center, new Vector2(0f, 6f), new Vector2(120f, 120f)).preserveAspect = true;
+        UiFactory.Image(v.Character.transform, "Inner", "circle", UiFactory.Center, Vector2.Zero, new Vector2(156f, 156f), new Color(0.23f, 0.32f, 0.62f));
+        UiFactory.Image(v.Character.transform, "Avatar", "trophy", UiFactory.Center, new Vector2(0f, 4f), new Vector2(104f, 104f)).preserveAspect = true;
 
-        v.LevelUp = UiFactory.Button(bar, "LevelUpButton", "circle", UiFactory.TopLeft, new Vector2(30f, -30f), new Vector2(220f, 220f));
+        v.LevelUp = UiFactory.Button(bar, "LevelUpButton", "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
         v.LevelUp.image!.color = new Color(0.45f, 0.86f, 0.3f);
-        UiFactory.Image(v.LevelUp.transform, "Star", "star", UiFactory.Center, new Vector2(0f, 22f), new Vector2(130f, 130f), UiTerms.Gold).preserveAspect = true;
-        UiFactory.Text(v.LevelUp.transform, "Label", "", 40, UiFactory.Bottom, new Vector2(0f, 20f), new Vector2(220f, 60f)).Term("LevelUpButton");
-        var streak = UiFactory.Image(v.LevelUp.transform, "Shine", "shine", UiFactory.Center, Vector2.Zero, new Vector2(70f, 220f), new Color(1f, 1f, 1f, 0.55f));
+        UiFactory.Image(v.LevelUp.transform, "Star", "star", UiFactory.Center, new Vector2(0f, 18f), new Vector2(112f, 112f), UiTerms.Gold).preserveAspect = true;
+        UiFactory.Text(v.LevelUp.transform, "Label", "", 34, UiFactory.Bottom, new Vector2(0f, 16f), new Vector2(190f, 52f)).Term("LevelUpButton");
+        var streak = UiFactory.Image(v.LevelUp.transform, "Shine", "shine", UiFactory.Center, Vector2.Zero, new Vector2(60f, 190f), new Color(1f, 1f, 1f, 0.55f));
         var shine = v.LevelUp.gameObject.AddComponent<LevelUpButtonController>();
         shine.ShineStreak = streak.GetRectTransform();
         v.LevelUp.gameObject.SetActive(false);
 
-        v.Level = UiFactory.Text(bar, "LevelText", "LVL 1", 64, UiFactory.TopLeft, new Vector2(275f, -40f), new Vector2(420f, 80f), TextAnchor.MiddleLeft);
-        var xpBg = UiFactory.Image(bar, "XpBar", "panelDark", UiFactory.TopLeft, new Vector2(270f, -130f), new Vector2(430f, 56f));
-        v.Xp = UiFactory.Image(xpBg.transform, "XpFill", "xpBar", UiFactory.Center, Vector2.Zero, new Vector2(414f, 40f), UiTerms.Sky);
+        v.Level = UiFactory.Text(bar, "LevelText", "LVL 1", 54, UiFactory.TopLeft, new Vector2(232f, -26f), new Vector2(380f, 64f), TextAnchor.MiddleLeft);
+        var xpBg = UiFactory.Image(bar, "XpBar", "xpBar", UiFactory.TopLeft, new Vector2(228f, -96f), new Vector2(400f, 46f));
+        v.Xp = UiFactory.Image(xpBg.transform, "XpFill", "xpBar", UiFactory.Center, Vector2.Zero, new Vector2(400f, 46f), UiTerms.Sky);
         v.Xp.type = Image.Type.Filled;
         v.Xp.fillMethod = Image.FillMethod.Horizontal;
         v.Xp.fillAmount = 0f;
-        v.Dps = UiTerms.Pill(bar, "DpsPanel", "dps", UiFactory.TopLeft, new Vector2(300f, -205f), new Vector2(360f, 84f), 52);
+        v.Dps = UiTerms.Pill(bar, "DpsPanel", "dps", UiFactory.TopLeft, new Vector2(262f, -156f), new Vector2(330f, 66f), 44);
 
-        v.Gold = UiTerms.Pill(bar, "GoldPanel", "Gold0", UiFactory.TopRight, new Vector2(-40f, -40f), new Vector2(460f, 110f), 66);
-        v.Crystal = UiTerms.Pill(bar, "CrystalPanel", "Crystal0", UiFactory.TopRight, new Vector2(-40f, -170f), new Vector2(340f, 96f), 58);
+        v.Gold = UiTerms.Pill(bar, "GoldPanel", "Gold0", UiFactory.TopRight, new Vector2(-36f, -24f), new Vector2(420f, 100f), 60);
+        // Coin bursts fly to this icon.
+        v.Gold.transform.parent!.Find("Icon")!.gameObject.tag = "GoldIcon";
+        v.Crystal = UiTerms.Pill(bar, "CrystalPanel", "Crystal0", UiFactory.TopRight, new Vector2(-36f, -140f), new Vector2(300f, 80f), 50);
     }
 
     static void BuildBottomPanel(Transform canvas, MainView v)
@@ -114,7 +117,7 @@ public static partial class MainScene
         var bg = UiFactory.Image(root.transform, "Background", "panel", UiFactory.Bottom, Vector2.Zero, new Vector2(1242f, 780f), raycastTarget: true);
         var ribbon = UiFactory.Image(bg.transform, "Ribbon", "btnYellow", UiFactory.Top, new Vector2(0f, 60f), new Vector2(700f, 150f));
         UiFactory.FillText(ribbon.transform, "Title", "", 70).Term("WeaponStoreTitle");
-        var close = UiFactory.Button(bg.transform, "CloseButton", "close", UiFactory.TopRight, new Vector2(-20f, 50f), new Vector2(130f, 130f));
+        var close = UiFactory.Button(bg.transform, "CloseButton", "close", UiFactory.TopRight, new Vector2(-24f, 40f), new Vector2(120f, 120f));
 
         // As wide as the canvas, so that the opening row sits exactly in the middle.
         var scrollRt = UiFactory.Rect(bg.transform, "ScrollView", UiFactory.Center, new Vector2(0f, -40f), new Vector2(1242f, 640f));
@@ -152,6 +155,9 @@ public static partial class MainScene
         gc.XpImage = v.Xp;
         gc.LevelUpButton = v.LevelUp.gameObject;
         gc.CharacterButton = v.Character.gameObject;
+        // The level generator's level-up hint points at this button; it is hidden at build time, so a search by name misses it.
+        var generator = host.GetComponent<LevelGenerator>();
+        if (generator != null) generator.levelUpButton = v.LevelUp.gameObject;
         v.LevelUp.onClick.AddListener(() => PlayerLevelHelper.Instance?.LevelUp());
         v.Character.onClick.AddListener(() => ScreenManager.Instance?.OnPlayerAvatarClicked());
         v.StoreButton.onClick.AddListener(v.StorePanel.OnWeaponStoreButtonClicked);

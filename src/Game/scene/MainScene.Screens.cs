@@ -121,12 +121,12 @@ public static partial class MainScene
         screen.PlayerXpFill.type = Image.Type.Filled;
 
         UiFactory.Text(p, "StatisticsTitle", "", 56, UiFactory.Top, new Vector2(0f, -420f), new Vector2(820f, 80f), color: UiFactory.TextDark, outline: false).Term("StatisticsTitle");
-        var content = UiFactory.Rect(p, "StatisticsPanelContent", UiFactory.Top, new Vector2(0f, -470f), new Vector2(820f, 420f));
+        var content = UiFactory.Rect(p, "StatisticsPanelContent", UiFactory.Top, new Vector2(0f, -510f), new Vector2(820f, 420f));
         content.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 12f;
         screen.StatisticsPanelContent = content.transform;
         screen.StatRow = StatRowTemplate;
 
-        var prestige = UiFactory.Image(p, "PrestigePanel", "panelDark", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(880f, 620f), new Color(0.85f, 0.9f, 1f));
+        var prestige = UiFactory.Image(p, "PrestigePanel", "panel", UiFactory.Bottom, new Vector2(0f, 50f), new Vector2(880f, 600f), new Color(0.88f, 0.94f, 1f));
         var q = prestige.transform;
         var tap1 = UiFactory.Text(q, "TapToPrestigeLabel1", "", 56, UiFactory.Top, new Vector2(0f, -30f), new Vector2(820f, 90f), color: UiTerms.Gold);
         tap1.Term("TapToPrestige1");

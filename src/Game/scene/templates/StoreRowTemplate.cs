@@ -19,7 +19,7 @@ public static partial class MainScene
         var item = row.AddComponent<WeaponStoreItemController>();
         item.LockedMaterial = LockedIconMaterial;
 
-        var card = UiFactory.Image(row.transform, "Card", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(296f, 620f), new Color(0.98f, 0.9f, 0.75f));
+        var card = UiFactory.Image(row.transform, "Card", "panel", UiFactory.Center, Vector2.Zero, new Vector2(296f, 620f));
         var name = UiFactory.Text(card.transform, "NameText", "", 44, UiFactory.Top, new Vector2(0f, -20f), new Vector2(280f, 70f), color: UiFactory.TextDark, outline: false);
         item.NameText = name.TermWithParams("WeaponName", ("Num", "1"));
         UiFactory.Image(card.transform, "Glow", "shine", UiFactory.Top, new Vector2(0f, -95f), new Vector2(250f, 250f), new Color(1f, 0.95f, 0.7f, 0.6f));

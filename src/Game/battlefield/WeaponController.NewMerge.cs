@@ -1,0 +1,6 @@
+namespace mobi.vantorel;
+
+public partial class WeaponController
+{
+    partial void ShowNewMergeScreen() => screen.ScreenManager.Instance?.ShowNewMergeScreen();
+}

@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Localization;
+using Engine.UI;
+using mobi.vantorel.data;
+
+namespace mobi.vantorel.ui;
+
+/// <summary>
+/// The round speed-boost button with a radial timer over the stored boost time. Unlocked by its
+/// booster tutorial; each use stacks the next, longer length until the stored time runs out.
+/// </summary>
+public class NewSpeedBoostButtonController : Behaviour
+{
+    public Coroutine? animRoutine;
+    public float storedBoostEffectDuration;
+    public float boostTotalDuration;
+    public GameDataController? gd;
+    public GameObject? activeContainer;
+    public GameObject? passive;
+    public GameObject? shadow;
+    public Image? radialFillImage;
+    public LocalizationParamsManager? remainingDurationText;
+    public GameObject? watchAdPanel;
+    public Button? button;
+
+    protected internal override void OnEnable()
+    {
+        gd = GameDataController.Instance;
+        button?.onClick.AddListener(OnSpeedBoostWithAdButtonClicked);
+    }
+
+    protected internal override void OnDisable() => button?.onClick.RemoveListener(OnSpeedBoostWithAdButtonClicked);
+
+    protected internal override void Update()
+    {
+        gd ??= GameDataController.Instance;
+        if (gd == null) return;
+        var player = gd.persistentData.playerData;
+        var persistent = gd.persistentData.persistentPlayerData;
+        if (!SpeedBoosts.MainTutorialFinished(gd))
+        {
+            shadow?.SetActiveIfChanged(false);
+            activeContainer?.SetActiveIfChanged(false);
+            radialFillImage?.gameObject.SetActiveIfChanged(false);
+            remainingDurationText?.gameObject.SetActiveIfChanged(false);
+            watchAdPanel?.SetActiveIfChanged(false);
+            passive?.SetActiveIfChanged(true);
+            if (button != null) button.interactable = false;
+            return;
+        }
+        var unlocked = persistent.weaponSpeedBoosterTutorialShown;
+        activeContainer?.SetActiveIfChanged(unlocked);
+        passive?.SetActiveIfChanged(!unlocked);
+
+        player.speedBoostDuration = MathF.Max(0f, player.speedBoostDuration - Time.deltaTime);
+        var left = player.speedBoostDuration;
+        var changed = (int)left != (int)storedBoostEffectDuration;
+        // The display changes once a second.
+        if (left > 0f && !changed) return;
+        if (left > 0f)
+        {
+            shadow?.SetActiveIfChanged(true);
+            if (radialFillImage != null)
+            {
+                radialFillImage.gameObject.SetActiveIfChanged(true);
+                radialFillImage.fillAmount = boostTotalDuration > 0f ? Math.Clamp(left / boostTotalDuration, 0f, 1f) : 1f;
+            }
+            remainingDurationText?.gameObject.SetActiveIfChanged(true);
+            storedBoostEffectDuration = left;
+            SpeedBoosts.SetRemaining(remainingDurationText, left);
+        }
+        else
+        {
+            player.speedBoostConsecutiveIndex = 0;
+            boostTotalDuration = 0f;
+            storedBoostEffectDuration = 0f;
+            shadow?.SetActiveIfChanged(false);
+            radialFillImage?.gameObject.SetActiveIfChanged(false);
+            remainingDurationText?.gameObject.SetActiveIfChanged(false);
+        }
+        var uses = gd.staticData.miscData.speedBoostDurationPerItem.Length;
+        var inTutorial = persistent.tutorialState is TutorialState.WeaponSpeedBooster1 or TutorialState.WeaponSpeedBooster2;
+        var canStack = player.speedBoostConsecutiveIndex < uses;
+        watchAdPanel?.SetActiveIfChanged(unlocked && !inTutorial && canStack);
+        if (button != null) button.interactable = unlocked && canStack;
+    }
+
+    public void OnSpeedBoostWithAdButtonClicked()
+    {
+        gd ??= GameDataController.Instance;
+        if (gd == null) return;
+        VantorelRuntime.LogButtonPress("Main", "SpeedBoostButton");
+        boostTotalDuration += SpeedBoosts.RewardSpeedBoost(gd);
+        // Show the new time at once.
+        storedBoostEffectDuration = -1f;
+    }
+}

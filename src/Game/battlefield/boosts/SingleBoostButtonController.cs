@@ -1,0 +1,119 @@
+using System.Collections;
+using Engine;
+using Engine.Localization;
+using Engine.UI;
+using mobi.vantorel.data;
+using mobi.vantorel.util;
+
+namespace mobi.vantorel.ui;
+
+/// <summary>
+/// A round button starting one bonus effect for 30 seconds, with a radial timer. Locked until its
+/// booster tutorial has been shown. Only one bonus effect runs at a time: another button (or an
+/// ad bonus) replaces it, while this button's own timer keeps counting on screen.
+/// </summary>
+public class SingleBoostButtonController : Behaviour
+{
+    public const float BoostEffectDuration = 30.0f;
+
+    public BonusAdType BonusAdType;
+    public Coroutine? animRoutine;
+    public float boostEffectTimer;
+    public float storedBoostEffectDuration;
+    public GameObject? activeContainer;
+    public GameObject? passive;
+    public GameObject? shadow;
+    public Image? radialFillImage;
+    public LocalizationParamsManager? remainingDurationText;
+    public GameObject? watchAdPanel;
+    public Button? button;
+
+    protected internal override void OnEnable()
+    {
+        button?.onClick.AddListener(OnBonusAdButtonClicked);
+        animRoutine = StartCoroutine(AnimateRoutine());
+    }
+
+    protected internal override void OnDisable()
+    {
+        button?.onClick.RemoveListener(OnBonusAdButtonClicked);
+        if (animRoutine != null) StopCoroutine(animRoutine);
+        animRoutine = null;
+    }
+
+    /// <summary>The unlock flag and the two tutorial steps that teach this button.</summary>
+    public static (bool unlocked, TutorialState first, TutorialState second) TutorialOf(BonusAdType type, PersistentPlayerData p) => type switch
+    {
+        BonusAdType.EnemyGold => (p.enemyGoldBoosterTutorialShown, TutorialState.EnemyGoldBooster1, TutorialState.EnemyGoldBooster2),
+        BonusAdType.TapDamage => (p.tapDamageBoosterTutorialShown, TutorialState.TapDamageBooster1, TutorialState.TapDamageBooster2),
+        _ => (p.weaponDamageBoosterTutorialShown, TutorialState.WeaponDamageBooster1, TutorialState.WeaponDamageBooster2),
+    };
+
+    protected internal override void Update()
+    {
+        var gd = GameDataController.Instance;
+        if (gd == null) return;
+        var p = gd.persistentData.persistentPlayerData;
+        var (unlocked, first, second) = TutorialOf(BonusAdType, p);
+        activeContainer?.SetActiveIfChanged(unlocked);
+        passive?.SetActiveIfChanged(!unlocked);
+        if (button != null) button.interactable = unlocked;
+
+        boostEffectTimer -= Time.deltaTime;
+        if (boostEffectTimer <= 0f)
+        {
+            shadow?.SetActiveIfChanged(false);
+            radialFillImage?.gameObject.SetActiveIfChanged(false);
+            remainingDurationText?.gameObject.SetActiveIfChanged(false);
+            var teaching = p.tutorialState == first || p.tutorialState == second;
+            watchAdPanel?.SetActiveIfChanged(unlocked && !teaching);
+            return;
+        }
+        shadow?.SetActiveIfChanged(true);
+        if (radialFillImage != null)
+        {
+            radialFillImage.gameObject.SetActiveIfChanged(true);
+            radialFillImage.fillAmount = Math.Clamp(boostEffectTimer / BoostEffectDuration, 0f, 1f);
+        }
+        remainingDurationText?.gameObject.SetActiveIfChanged(true);
+        watchAdPanel?.SetActiveIfChanged(false);
+        if ((int)boostEffectTimer != (int)storedBoostEffectDuration)
+        {
+            storedBoostEffectDuration = boostEffectTimer;
+            SpeedBoosts.SetRemaining(remainingDurationText, boostEffectTimer);
+        }
+    }
+
+    public void OnBonusAdButtonClicked()
+    {
+        VantorelRuntime.LogButtonPress("Main", BonusAdType.ToString());
+        RewardBonusAd();
+    }
+
+    /// <summary>Starts this button's effect, replacing whatever bonus effect was running.</summary>
+    public void RewardBonusAd()
+    {
+        var gd = GameDataController.Instance;
+        if (gd == null) return;
+        gd.sessionData.currentBonusAdType = BonusAdType;
+        boostEffectTimer = BoostEffectDuration;
+        storedBoostEffectDuration = -1f;
+        gd.sessionData.currentBonusAdEffectTimer = BoostEffectDuration;
+        EventManager.TriggerEvent(EventName.BonusAdEffectToggled, new EventParam { Param1 = "", Param2 = (int)BonusAdType, Param4 = true });
+    }
+
+    /// <summary>While the effect runs, the button pulses twice and rests a second, over and over.</summary>
+    public IEnumerator AnimateRoutine()
+    {
+        yield return new WaitForSeconds(1f);
+        while (boostEffectTimer > 0f)
+        {
+            yield return SpeedBoosts.ScaleRoutine(transform, 1.2f, true, 3f);
+            yield return SpeedBoosts.ScaleRoutine(transform, 1f, false, 3f);
+            yield return new WaitForSeconds(0.2f);
+            yield return SpeedBoosts.ScaleRoutine(transform, 1.2f, true, 3f);
+            yield return SpeedBoosts.ScaleRoutine(transform, 1f, false, 3f);
+            yield return new WaitForSeconds(1f);
+        }
+    }
+}
