@@ -24,6 +24,7 @@ public sealed class GameHost(LaunchOptions options)
             return ExitCodes.NoDisplay;
         }
         if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        DesktopServices.Apply(options, openUrls: true);
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;
 
