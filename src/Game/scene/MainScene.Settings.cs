@@ -21,7 +21,7 @@ public static partial class MainScene
     static partial void BuildSettings()
     {
         var canvas = UiFactory.CanvasRoot().transform;
-        if (ScreenManager.Instance != null)
+        if (GameObject.FindObjectOfType<ScreenManager>(includeInactive: true) != null)
         {
             AddScreen<SettingsScreenController>("SettingsScreen", BuildSettingsScreen);
             AddScreen<RateGameScreenController>("RateGameScreen", BuildRateGameScreen);
