@@ -52,7 +52,7 @@ public sealed class GameHost(LaunchOptions options)
         using var renderer = new FrameRenderer(fonts);
         SceneBootstrap.AddUiPasses(renderer);
         UpdateScreenSize();
-        var scene = SceneBootstrap.LoadFirstScene();
+        var scene = SceneBootstrap.LoadFirstScene(options.Scene);
         Debug.Log($"Scene \"{scene}\", font: {Path.GetFileName(fonts.Source)}");
         if (options.ScreenshotDirectory != null)
             Debug.Log($"Writing a screenshot every {options.ScreenshotEvery:0.##} s to {Path.GetFullPath(options.ScreenshotDirectory)}");
@@ -66,7 +66,12 @@ public sealed class GameHost(LaunchOptions options)
 
         if (options.Screenshot != null) FinalScreenshot(renderer, options.Screenshot);
         lifecycle.Quit();
-        if (options.Measure) Console.WriteLine(stats.Summary(renderer.LastShapeCount));
+        if (options.Measure)
+        {
+            var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
+            Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {canvas.Sum(static p => p.LastItemCount)} interface items "
+                + $"in {canvas.Sum(static p => p.LastBatchCount)} batches, {renderer.LastParticleCount} particles");
+        }
         return ExitCodes.Ok;
     }
 
@@ -114,7 +119,12 @@ public sealed class GameHost(LaunchOptions options)
         appliedFps = fps;
     }
 
-    static void UpdateScreenSize() => Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>The game sees only the letterboxed portrait part of the window.</summary>
+    static void UpdateScreenSize()
+    {
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.SetResolution(view.width, view.height);
+    }
 
     void PeriodicScreenshot(float real)
     {

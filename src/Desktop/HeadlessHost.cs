@@ -25,7 +25,7 @@ public sealed class HeadlessHost(LaunchOptions options)
         Screen.SetResolution(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         var driver = options.Autoplay ? AutoplayFactory?.Invoke(options) : null;
         if (options.Autoplay && driver == null) Console.Error.WriteLine("No bot is built into this program; running without one.");
-        SceneBootstrap.LoadFirstScene();
+        SceneBootstrap.LoadFirstScene(options.Scene);
 
         var dt = options.FrameTime;
         var frames = options.Minutes > 0 ? (long)Math.Ceiling(options.Minutes * 60f / dt) : long.MaxValue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Rendering;
 using Raylib_cs;
 
 namespace Desktop;
@@ -8,9 +9,8 @@ public static class InputFeeder
 {
     public static void Feed()
     {
-        int h = Raylib.GetScreenHeight();
-        var m = Raylib.GetMousePosition();
-        Engine.Input.SetPointer(ToEngineScreen(m, h));
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Input.SetPointer(Letterbox.ToScreen(Raylib.GetMousePosition(), view));
         Engine.Input.SetButton(Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (code, keys) in KeyMap.Keys)
         {

@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     /// <summary>Where the bot writes its progression report.</summary>
     public string? ReportDirectory { get; private set; }
+    /// <summary>Start in this registered scene instead of the first one (for looking at one screen).</summary>
+    public string? Scene { get; private set; }
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -39,6 +41,7 @@ public sealed class LaunchOptions
           --frame-time SECONDS            frame time of a headless run (default 0.0333)
           --autoplay                      the bot plays through the pointer and keys
           --report DIR                    where the bot writes its CSV and chart
+          --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
           --help                          show this text
         """;
 
@@ -91,6 +94,10 @@ public sealed class LaunchOptions
                 case "--report":
                     o.ReportDirectory = Next();
                     if (string.IsNullOrWhiteSpace(o.ReportDirectory)) return Fail("--report needs a folder", out error);
+                    break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) return Fail("--scene needs a scene name", out error);
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;

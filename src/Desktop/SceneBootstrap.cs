@@ -16,6 +16,7 @@ public static class SceneBootstrap
     static readonly Action[] SceneRegistrations =
     [
         DemoScene.Register,
+        CanvasShowcase.Register,
         mobi.vantorel.SplashScene.Register,
         mobi.vantorel.MainScene.Register,
     ];
@@ -23,13 +24,20 @@ public static class SceneBootstrap
     /// <summary>Screen-space layers over the 3D scene, drawn in this order.</summary>
     static readonly Func<IUiPass>[] UiPasses =
     [
+        static () => new Rendering.Ui.CanvasPass(),
+        static () => new DemoBannerPass(),
     ];
 
-    /// <summary>Registers every scene and loads "Splash" when the game has one, else the demo.</summary>
-    public static string LoadFirstScene()
+    /// <summary>
+    /// Registers every scene and loads the requested one, else "Splash" when the game has one, else the demo.
+    /// An unknown request is refused with the names that exist.
+    /// </summary>
+    public static string LoadFirstScene(string? requested = null)
     {
         foreach (var register in SceneRegistrations) register();
-        var first = SceneManager.HasScene(FirstScene) ? FirstScene : DemoScene.Name;
+        if (requested != null && !SceneManager.HasScene(requested))
+            throw new ArgumentException($"There is no scene \"{requested}\"");
+        var first = requested ?? (SceneManager.HasScene(FirstScene) ? FirstScene : DemoScene.Name);
         SceneManager.LoadScene(first);
         return first;
     }

@@ -6,7 +6,7 @@ public class LaunchOptionsTests
     public void Every_option_is_read()
     {
         var o = LaunchOptions.Parse(["--data-dir", "saves", "--frames", "120", "--screenshot", "out/shot.png",
-            "--screenshot-every", "2.5", "shots", "--hidden", "--dev", "--measure"], out var error);
+            "--screenshot-every", "2.5", "shots", "--hidden", "--dev", "--measure", "--scene", "CanvasShowcase"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("saves", o.DataDirectory);
@@ -15,6 +15,7 @@ public class LaunchOptionsTests
         Assert.Equal(2.5f, o.ScreenshotEvery);
         Assert.Equal("shots", o.ScreenshotDirectory);
         Assert.True(o.Hidden && o.Development && o.Measure);
+        Assert.Equal("CanvasShowcase", o.Scene);
     }
 
     [Fact]
@@ -40,6 +41,8 @@ public class LaunchOptionsTests
     [InlineData("--screenshot-every", "0", "dir")]
     [InlineData("--screenshot-every", "NaN", "dir")]
     [InlineData("--fullscreen")]
+    [InlineData("--scene")]
+    [InlineData("--scene", " ")]
     public void Mistakes_are_reported_not_guessed(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

@@ -26,6 +26,21 @@ public static class FontLocator
         return systemFonts.FirstOrDefault(File.Exists);
     }
 
+    /// <summary>The bold face beside a regular font ("DejaVuSans.ttf" → "DejaVuSans-Bold.ttf"), when it exists.</summary>
+    public static string? BoldOf(string regularPath)
+    {
+        var dir = Path.GetDirectoryName(regularPath) ?? "";
+        var name = Path.GetFileNameWithoutExtension(regularPath);
+        var ext = Path.GetExtension(regularPath);
+        if (name.EndsWith("-Regular", StringComparison.OrdinalIgnoreCase)) name = name[..^"-Regular".Length];
+        foreach (var candidate in new[] { name + "-Bold" + ext, name + "Bold" + ext })
+        {
+            var p = Path.Combine(dir, candidate);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
     /// <summary>
     /// Every character the game writes: Latin with its accented extensions, basic Greek and
     /// Cyrillic, and the symbols of the interface ("∞" on the speed boost among them).

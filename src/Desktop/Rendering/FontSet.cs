@@ -6,18 +6,23 @@ namespace Desktop.Rendering;
 /// <summary>The text font of the window, with raylib's own font when no TrueType font is found.</summary>
 public sealed class FontSet : IDisposable
 {
-    const int BaseSize = 48;
-    readonly bool owned;
+    const int BaseSize = 64;
+    readonly bool owned, boldOwned;
 
     public Font Font { get; }
+    /// <summary>The bold face when one was found beside the regular one, else the regular font.</summary>
+    public Font BoldFont { get; }
+    public bool HasBold => boldOwned;
     public string Source { get; }
     public bool IsFallback => !owned;
 
-    FontSet(Font font, bool owned, string source)
+    FontSet(Font font, bool owned, string source, Font? bold = null)
     {
         Font = font;
         this.owned = owned;
         Source = source;
+        BoldFont = bold ?? font;
+        boldOwned = bold != null;
     }
 
     public static FontSet Load(string assetsDirectory)
@@ -26,11 +31,10 @@ public sealed class FontSet : IDisposable
         if (path != null)
         {
             var cps = FontLocator.Codepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            if (TryLoad(path, cps, out var font))
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new FontSet(font, true, path);
+                var boldPath = FontLocator.BoldOf(path);
+                return new FontSet(font, true, path, boldPath != null && TryLoad(boldPath, cps, out var bold) ? bold : null);
             }
             Engine.Debug.LogWarning($"Font {Path.GetFileName(path)} could not be loaded; using the built-in font");
         }
@@ -38,9 +42,24 @@ public sealed class FontSet : IDisposable
         return new FontSet(Raylib.GetFontDefault(), false, "built-in");
     }
 
-    float Spacing(float size) => IsFallback ? size / 10f : 0f;
+    static bool TryLoad(string path, int[] codepoints, out Font font)
+    {
+        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount <= 0) return false;
+        // Mipmaps keep small interface text smooth when the window is shrunk.
+        var tex = font.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        font.Texture = tex;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>Gap between letters: raylib's own font needs one, TrueType advances already hold it.</summary>
+    public float Spacing(float size) => IsFallback ? size / 10f : 0f;
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+
+    public Vector2 Measure(string text, float size, bool bold) => Raylib.MeasureTextEx(bold ? BoldFont : Font, text, size, Spacing(size));
 
     /// <summary>Draws text with its top-left corner at <paramref name="topLeft"/> (raylib screen pixels).</summary>
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color) =>
@@ -64,5 +83,6 @@ public sealed class FontSet : IDisposable
     public void Dispose()
     {
         if (owned) Raylib.UnloadFont(Font);
+        if (boldOwned) Raylib.UnloadFont(BoldFont);
     }
 }

@@ -3,10 +3,14 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>Draws one frame: the 3D scene from the main camera, world labels, then the screen passes.</summary>
+/// <summary>
+/// Draws one frame: bars around the portrait screen, then inside it the 3D scene from the main
+/// camera, particles, world labels and the screen passes.
+/// </summary>
 public sealed class FrameRenderer : IDisposable
 {
     readonly ShapePass shapes = new();
+    readonly ParticlePass particles = new();
     readonly WorldTextPass labels = new();
     readonly List<IUiPass> uiPasses = new();
 
@@ -18,27 +22,70 @@ public sealed class FrameRenderer : IDisposable
 
     public int LastShapeCount => shapes.LastDrawCount;
 
+    public int LastParticleCount => particles.LastDrawCount;
+
     public void AddUiPass(IUiPass pass) => uiPasses.Add(pass);
 
     /// <summary>Draws into the current frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int winW = Raylib.GetScreenWidth(), winH = Raylib.GetScreenHeight();
+        var view = Letterbox.Fit(winW, winH);
         var cam = Camera.main;
-        Raylib.ClearBackground(RaylibConvert.ToRaylib(cam != null ? cam.backgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f)));
-        if (cam != null)
+        var background = RaylibConvert.ToRaylib(cam != null ? cam.backgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));
+        Raylib.ClearBackground(background);
+        LetterboxBars.Draw(winW, winH, view);
+        BeginViewport(view, winH);
+        try
         {
-            shapes.Draw(cam);
-            labels.Draw(cam, Fonts, h);
+            if (view.width < winW || view.height < winH) Raylib.DrawRectangle(0, 0, view.width, view.height, background);
+            if (cam != null)
+            {
+                shapes.Draw(cam);
+                particles.Draw(cam);
+                labels.Draw(cam, Fonts, view.height);
+            }
+            var frame = new UiFrame { fonts = Fonts, width = view.width, height = view.height, viewport = view, windowHeight = winH };
+            foreach (var pass in uiPasses)
+            {
+                // One faulty layer must not take the rest of the picture with it.
+                try { pass.Draw(frame); }
+                catch (Exception e) { FrameErrors.Report("ui pass " + pass.GetType().Name, e); }
+            }
         }
-        var frame = new UiFrame { fonts = Fonts, width = w, height = h };
-        foreach (var pass in uiPasses)
+        finally
         {
-            // One faulty layer must not take the rest of the picture with it.
-            try { pass.Draw(frame); }
-            catch (Exception e) { FrameErrors.Report("ui pass " + pass.GetType().Name, e); }
+            EndViewport(winW, winH);
         }
     }
 
-    public void Dispose() => shapes.Dispose();
+    /// <summary>From here on, drawing coordinates are pixels of the portrait screen (origin top-left).</summary>
+    static void BeginViewport(Viewport view, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.x, view.BottomFromWindowBottom(windowHeight), view.width, view.height);
+        LoadScreenProjection(view.width, view.height);
+    }
+
+    static void EndViewport(int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        LoadScreenProjection(windowWidth, windowHeight);
+    }
+
+    static void LoadScreenProjection(int width, int height)
+    {
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+    }
+
+    public void Dispose()
+    {
+        shapes.Dispose();
+        particles.Dispose();
+        foreach (var pass in uiPasses)
+            if (pass is IDisposable d) d.Dispose();
+    }
 }

@@ -4,9 +4,12 @@ namespace Desktop.Rendering;
 public sealed class UiFrame
 {
     public required FontSet fonts { get; init; }
-    /// <summary>Window size in pixels; raylib's drawing origin is the top-left corner.</summary>
+    /// <summary>Size of the game's screen in pixels; drawing coordinates have their origin at its top-left corner.</summary>
     public required int width { get; init; }
     public required int height { get; init; }
+    /// <summary>Where the game's screen sits in the window, for passes that work in window pixels (scissors, shaders).</summary>
+    public Viewport viewport { get; init; }
+    public int windowHeight { get; init; }
 }
 
 /// <summary>

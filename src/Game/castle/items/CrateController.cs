@@ -12,7 +12,7 @@ namespace mobi.vantorel;
 /// first offers extra levels on the free upgrade screen. The opening turns the picture of the
 /// weapon inside into a real weapon in the slot.
 /// </summary>
-public partial class CrateController : Behaviour
+public partial class CrateController : Behaviour, IUpgradableCrate
 {
     public const string BoxPath = "Control_Rig/joint1/jt_Box/pCube1";
     public const string SparklesName = "fxCrateSparkles";
@@ -33,6 +33,8 @@ public partial class CrateController : Behaviour
     bool opening;
 
     public bool IsOpening => opening;
+
+    public int WeaponTypeId => Instance.typeId;
 
     protected internal override void Start()
     {
@@ -68,12 +70,19 @@ public partial class CrateController : Behaviour
         if (IsUpgradedCrate && gd != null)
         {
             var extra = UpgradeOffer(Rand.Range(2, 5), gd.persistentData.playerData.maxMergeLevel, Instance.typeId);
-            if (extra > 0) ItemScreenRequests.ShowFreeUpgradeScreen(extra, this);
+            if (extra > 0) RequestFreeUpgrade(extra);
             else BeginOpening();
         }
         else BeginOpening();
         if (gd?.persistentData.persistentPlayerData.tutorialState == TutorialState.CrateSpawn)
             ScreenManager.Instance?.ShowAndAdvanceTutorialScreen();
+    }
+
+    // The crate waits for the screen's answer; without a screen manager it opens as it is.
+    void RequestFreeUpgrade(int extra)
+    {
+        if (ScreenManager.Instance != null) ScreenManager.Instance.ShowFreeUpgradeScreen(extra, this);
+        else SpawnCrateNextFrame(0);
     }
 
     /// <summary>
@@ -123,6 +132,7 @@ public partial class CrateController : Behaviour
         DestroyImmediate(picture.GetComponent<WeaponController>());
         picture.GetComponent<Rigidbody>()?.Sleep();
         picture.transform.Find("WeaponTextContainer")?.gameObject.SetActive(false);
+        var waiting = animator?.CurrentStateName;
         animator?.SetTrigger(Open);
         AudioController.Instance?.Play(SfxType.CrateOpen, 0.2f, 1f);
         yield return null;
@@ -130,6 +140,8 @@ public partial class CrateController : Behaviour
         var total = 1f;
         if (animator != null)
         {
+            // Started outside a frame, the trigger is only taken up at the next animation step.
+            for (var i = 0; i < 2 && animator.CurrentStateName == waiting; i++) yield return null;
             var info = animator.GetCurrentAnimatorStateInfo(0);
             total = info.length + info.normalizedTime;
         }
