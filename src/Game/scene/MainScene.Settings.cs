@@ -21,7 +21,7 @@ public static partial class MainScene
     static partial void BuildSettings()
     {
         var canvas = UiFactory.CanvasRoot().transform;
-        if (ScreenManager.Instance != null)
+        if (GameObject.FindObjectOfType<ScreenManager>(includeInactive: true) != null)
         {
             AddScreen<SettingsScreenController>("SettingsScreen", BuildSettingsScreen);
             AddScreen<RateGameScreenController>("RateGameScreen", BuildRateGameScreen);
@@ -35,8 +35,6 @@ public static partial class MainScene
             settingsButton = UiFactory.Button(panel, SettingsButtonName, "btnBlue", UiFactory.Bottom, new Vector2(485f, 45f), new Vector2(200f, 200f));
             UiFactory.Image(settingsButton.transform, "Icon", "gear", UiFactory.Center, Vector2.Zero, new Vector2(130f, 130f)).preserveAspect = true;
         }
-        canvas.Find("CallBossButton")?.gameObject.AddComponent<CallBossButtonController>();
-
         if (Application.isDevelopmentBuild) DebugPanelView.Build();
     }
 
@@ -44,6 +42,8 @@ public static partial class MainScene
     {
         settingsButton?.onClick.AddListener(static () => ScreenManager.Instance?.OnSettingsButtonClicked());
         settingsButton = null;
+        // The enemy's buttons are built in the battlefield's link step.
+        UiFactory.CanvasRoot().transform.Find("CallBossButton")?.gameObject.AddComponent<CallBossButtonController>();
     }
 
     static void BuildErrorText(Transform canvas)
