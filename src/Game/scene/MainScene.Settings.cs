@@ -103,9 +103,8 @@ public static partial class MainScene
             new Color(0.55f, 0.5f, 0.46f));
         var fill = UiFactory.Stretch(track.transform, "Fill", 6f);
         var fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.sprite = "panelDark";
+        fillImage.sprite = "btnGreen";
         fillImage.type = Image.Type.Sliced;
-        fillImage.color = new Color(0.42f, 0.82f, 0.3f);
         fillImage.raycastTarget = false;
         var area = UiFactory.Stretch(track.transform, "HandleArea");
         area.offsetMin = new Vector2(48f, 4f);

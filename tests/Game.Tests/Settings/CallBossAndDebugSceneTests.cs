@@ -116,6 +116,7 @@ public class DebugPanelSceneTests : UiSceneTest
         foreach (var name in DebugOptionList.Numbers) Assert.NotNull(Panel.Find(name));
         foreach (var (name, _) in DebugOptionList.Actions) Assert.NotNull(Panel.Find(name)?.GetComponent<Button>());
         Assert.Equal(22, DebugOptionList.Actions.Length);
+        Assert.Equal(["1", "0", "1", "1"], DebugOptionList.Numbers.Select(n => Panel.Find(n + "/Value/Text")!.gameObject.GetComponent<Text>()!.text));
 
         TapUi(Panel.Find("CloseButton")!.gameObject);
         Assert.False(Panel.gameObject.activeSelf);

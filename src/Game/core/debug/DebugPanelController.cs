@@ -45,7 +45,9 @@ public class DebugPanelController : Behaviour
 
     void ShowNumber(string name)
     {
-        if (options == null || !NumberTexts.TryGetValue(name, out var text)) return;
+        // The panel may be filled before it wakes.
+        options ??= SROptions.Current;
+        if (!NumberTexts.TryGetValue(name, out var text)) return;
         text.text = DebugOptionList.GetNumber(options, name).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
