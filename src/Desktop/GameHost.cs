@@ -14,6 +14,7 @@ public sealed class GameHost(LaunchOptions options)
     readonly AppLifecycle lifecycle = new();
     readonly FrameStats stats = new();
     int frame, shotIndex, appliedFps = int.MinValue;
+    double startupMilliseconds;
     float sinceShot;
 
     public int Run()
@@ -72,6 +73,8 @@ public sealed class GameHost(LaunchOptions options)
             var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
             Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {canvas.Sum(static p => p.LastItemCount)} interface items "
                 + $"in {canvas.Sum(static p => p.LastBatchCount)} batches, {renderer.LastParticleCount} particles");
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"start-up to the first drawn frame: {startupMilliseconds:0} ms"));
         }
         return ExitCodes.Ok;
     }
@@ -98,8 +101,16 @@ public sealed class GameHost(LaunchOptions options)
         {
             Raylib.EndDrawing();
         }
+        if (frame == 0) startupMilliseconds = ProcessAge();
         frame++;
         stats.Add(clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Time since the process started, runtime start included.</summary>
+    static double ProcessAge()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A broken balance file stops the game with its message rather than a stack trace.</summary>
