@@ -24,6 +24,7 @@ public sealed class GameHost(LaunchOptions options)
             return ExitCodes.NoDisplay;
         }
         if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        DesktopServices.Apply(options, openUrls: true);
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;
 
@@ -68,8 +69,9 @@ public sealed class GameHost(LaunchOptions options)
         lifecycle.Quit();
         if (options.Measure)
         {
-            var items = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().Sum(static p => p.LastItemCount);
-            Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {items} interface items, {renderer.LastParticleCount} particles");
+            var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
+            Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {canvas.Sum(static p => p.LastItemCount)} interface items "
+                + $"in {canvas.Sum(static p => p.LastBatchCount)} batches, {renderer.LastParticleCount} particles");
         }
         return ExitCodes.Ok;
     }

@@ -14,6 +14,7 @@ public sealed class HeadlessHost(LaunchOptions options)
     public int Run()
     {
         if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        DesktopServices.Apply(options, openUrls: false);
         Application.isDevelopmentBuild = options.Development;
         try { mobi.vantorel.StaticDataLoader.Load(); }
         catch (mobi.vantorel.GameDataException e)

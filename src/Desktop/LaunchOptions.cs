@@ -24,6 +24,10 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     /// <summary>Where the bot writes its progression report.</summary>
     public string? ReportDirectory { get; private set; }
+    /// <summary>No rewarded ad is ever ready.</summary>
+    public bool NoAds { get; private set; }
+    /// <summary>The intent data of the notification this run was opened from; null when it was not.</summary>
+    public string? OpenedFromNotification { get; private set; }
     /// <summary>Start in this registered scene instead of the first one (for looking at one screen).</summary>
     public string? Scene { get; private set; }
 
@@ -41,6 +45,8 @@ public sealed class LaunchOptions
           --frame-time SECONDS            frame time of a headless run (default 0.0333)
           --autoplay                      the bot plays through the pointer and keys
           --report DIR                    where the bot writes its CSV and chart
+          --no-ads                        no rewarded ad is ever ready
+          --opened-from-notification DATA start as if opened from a notification carrying DATA
           --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
           --help                          show this text
         """;
@@ -95,6 +101,11 @@ public sealed class LaunchOptions
                     o.ReportDirectory = Next();
                     if (string.IsNullOrWhiteSpace(o.ReportDirectory)) return Fail("--report needs a folder", out error);
                     break;
+                case "--opened-from-notification":
+                    o.OpenedFromNotification = Next();
+                    if (string.IsNullOrEmpty(o.OpenedFromNotification)) return Fail("--opened-from-notification needs the notification's data", out error);
+                    break;
+                case "--no-ads": o.NoAds = true; break;
                 case "--scene":
                     o.Scene = Next();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return Fail("--scene needs a scene name", out error);

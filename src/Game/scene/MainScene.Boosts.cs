@@ -17,7 +17,7 @@ public static partial class MainScene
     static partial void BuildBoosts()
     {
         var canvas = UiFactory.CanvasRoot().transform;
-        var panel = UiFactory.Rect(canvas, BoostPanelName, new Vector2(0f, 0.6f), new Vector2(SpeedBoosts.PanelHiddenX, 0f), new Vector2(270f, 940f), new Vector2(0f, 0.5f));
+        var panel = UiFactory.Rect(canvas, BoostPanelName, new Vector2(0f, 0.5f), new Vector2(SpeedBoosts.PanelHiddenX, 0f), new Vector2(270f, 940f), new Vector2(0f, 0.5f));
         var p = panel.transform;
         UiFactory.Image(p, "Bg", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(270f, 940f), new Color(1f, 1f, 1f, 0.55f));
         const float x = 15f;
