@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public string? ReportDirectory { get; private set; }
     /// <summary>Start in this registered scene instead of the first one (for looking at one screen).</summary>
     public string? Scene { get; private set; }
+    /// <summary>Print a line with a hash after each completed save (crash tests read them).</summary>
+    public bool LogSaves { get; private set; }
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -42,6 +44,7 @@ public sealed class LaunchOptions
           --autoplay                      the bot plays through the pointer and keys
           --report DIR                    where the bot writes its CSV and chart
           --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
+          --log-saves                     print "saved <n> <sha256>" after each completed save
           --help                          show this text
         """;
 
@@ -101,6 +104,7 @@ public sealed class LaunchOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--log-saves": o.LogSaves = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--dev": o.Development = true; break;
                 case "--measure": o.Measure = true; break;

@@ -18,6 +18,7 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return ExitCodes.BadArguments;
         }
+        if (options.LogSaves) SaveLog.Install();
         try
         {
             return options.Headless ? new HeadlessHost(options).Run() : new GameHost(options).Run();
