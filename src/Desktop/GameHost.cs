@@ -13,6 +13,7 @@ public sealed class GameHost(LaunchOptions options)
 
     readonly AppLifecycle lifecycle = new();
     readonly FrameStats stats = new();
+    IFrameDriver? driver;
     int frame, shotIndex, appliedFps = int.MinValue;
     float sinceShot;
 
@@ -53,6 +54,8 @@ public sealed class GameHost(LaunchOptions options)
         using var renderer = new FrameRenderer(fonts);
         SceneBootstrap.AddUiPasses(renderer);
         UpdateScreenSize();
+        // The bot plays with the window too; its pointer replaces the mouse.
+        driver = options.Autoplay ? HeadlessHost.AutoplayFactory?.Invoke(options) : null;
         var scene = SceneBootstrap.LoadFirstScene(options.Scene);
         Debug.Log($"Scene \"{scene}\", font: {Path.GetFileName(fonts.Source)}");
         if (options.ScreenshotDirectory != null)
@@ -67,6 +70,7 @@ public sealed class GameHost(LaunchOptions options)
 
         if (options.Screenshot != null) FinalScreenshot(renderer, options.Screenshot);
         lifecycle.Quit();
+        driver?.Finish();
         if (options.Measure)
         {
             var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
@@ -84,8 +88,11 @@ public sealed class GameHost(LaunchOptions options)
         lifecycle.Update(Raylib.IsWindowFocused());
         UpdateScreenSize();
         InputFeeder.Feed();
-        try { Runtime.Step(Math.Clamp(real, 0f, MaxFrameTime)); }
+        var dt = Math.Clamp(real, 0f, MaxFrameTime);
+        driver?.BeforeFrame(dt);
+        try { Runtime.Step(dt); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }
+        driver?.AfterFrame(dt);
 
         Raylib.BeginDrawing();
         try

@@ -30,6 +30,8 @@ public sealed class LaunchOptions
     public string? OpenedFromNotification { get; private set; }
     /// <summary>Start in this registered scene instead of the first one (for looking at one screen).</summary>
     public string? Scene { get; private set; }
+    /// <summary>Print a line with a hash after each completed save (crash tests read them).</summary>
+    public bool LogSaves { get; private set; }
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -48,6 +50,7 @@ public sealed class LaunchOptions
           --no-ads                        no rewarded ad is ever ready
           --opened-from-notification DATA start as if opened from a notification carrying DATA
           --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
+          --log-saves                     print "saved <n> <sha256>" after each completed save
           --help                          show this text
         """;
 
@@ -112,6 +115,7 @@ public sealed class LaunchOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--log-saves": o.LogSaves = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--dev": o.Development = true; break;
                 case "--measure": o.Measure = true; break;
