@@ -15,6 +15,7 @@ public sealed class GameHost(LaunchOptions options)
     readonly FrameStats stats = new();
     IFrameDriver? driver;
     int frame, shotIndex, appliedFps = int.MinValue;
+    double startupMilliseconds;
     float sinceShot;
 
     public int Run()
@@ -76,6 +77,8 @@ public sealed class GameHost(LaunchOptions options)
             var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
             Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {canvas.Sum(static p => p.LastItemCount)} interface items "
                 + $"in {canvas.Sum(static p => p.LastBatchCount)} batches, {renderer.LastParticleCount} particles");
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"start-up to the first drawn frame: {startupMilliseconds:0} ms"));
         }
         return ExitCodes.Ok;
     }
@@ -105,8 +108,16 @@ public sealed class GameHost(LaunchOptions options)
         {
             Raylib.EndDrawing();
         }
+        if (frame == 0) startupMilliseconds = ProcessAge();
         frame++;
         stats.Add(clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Time since the process started, runtime start included.</summary>
+    static double ProcessAge()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A broken balance file stops the game with its message rather than a stack trace.</summary>

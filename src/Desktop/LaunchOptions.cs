@@ -41,7 +41,8 @@ public sealed class LaunchOptions
           --screenshot-every SECONDS DIR  write a PNG into DIR every SECONDS seconds
           --hidden                        run with a hidden window
           --dev                           development build (debug keys and options)
-          --measure                       uncapped frame rate; print frame times when done
+          --measure                       uncapped frame rate; print frame times (headless: also bytes
+                                          per frame and save time) and start-up time when done
           --headless                      no window: run the game at a fixed frame time
           --minutes M                     stop after M minutes of game time
           --frame-time SECONDS            frame time of a headless run (default 0.0333)
