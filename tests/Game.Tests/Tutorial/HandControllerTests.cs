@@ -120,4 +120,16 @@ public class HandControllerTests : TutorialSceneTest
         Assert.Equal(HandState.Inactive, Hand.HandState);
         Assert.False(Hand.IsAnimating());
     }
+
+    [Theory]
+    [InlineData(TutorialState.LevelUp, HandState.FightBoss)]
+    [InlineData(TutorialState.Finished, HandState.Inactive)]
+    public void TheCallBossButtonAsksTheSameHandThroughTheSameGate(TutorialState state, HandState expected)
+    {
+        LoadIn(state);
+        Assert.Same(Hand, mobi.vantorel.ui.HintHand.Current);
+        mobi.vantorel.ui.HintHand.Current!.ShowFightBossTap(Target, new Vector2(0f, -30f), 0.6f);
+        Assert.Equal(expected, Hand.HandState);
+        Assert.Equal(expected == HandState.Inactive, mobi.vantorel.ui.HintHand.Current.IsIdle);
+    }
 }
