@@ -106,8 +106,8 @@ public class PlayerLevelTests : UiSceneTest
         Assert.Equal(level, CharacterScreenController.RequiredPrestigeLevel([12, 15, 18, 20, 22, 25], prestigeCount));
 
     [Theory]
-    [InlineData(11, false)]
-    [InlineData(12, true)]
+    [InlineData(14, false)]
+    [InlineData(15, true)]
     public void TheCharacterScreenShowsThePrestigeButtonFromTheRequiredLevel(int level, bool button)
     {
         LoadPastTutorial(d =>
