@@ -122,7 +122,7 @@ public class PlayerLevelTests : UiSceneTest
         Assert.Equal(button, screen.PrestigeButton!.activeSelf);
         Assert.Equal(button, screen.TapToPrestigeLabel1!.activeSelf);
         Assert.Equal(!button, screen.PrerequisiteLabel2!.gameObject.activeSelf);
-        if (!button) Assert.Equal("12", screen.PrerequisiteLabel2.GetParameterValue("LevelIndex"));
+        if (!button) Assert.Equal("15", screen.PrerequisiteLabel2.GetParameterValue("LevelIndex"));
         Assert.Equal("33", screen.lifetimeMaxWaveText!.text);
         Assert.Equal(4, screen.StatisticsPanelContent!.childCount);
     }
