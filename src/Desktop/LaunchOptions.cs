@@ -32,6 +32,11 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     /// <summary>Print a line with a hash after each completed save (crash tests read them).</summary>
     public bool LogSaves { get; private set; }
+    /// <summary>A long headless bot run that checks for exceptions, growth and unreadable saves.</summary>
+    public bool Soak { get; private set; }
+
+    /// <summary>Game time of a soak run when --minutes is not given: eight hours.</summary>
+    public const float SoakMinutes = 480f;
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -52,6 +57,8 @@ public sealed class LaunchOptions
           --opened-from-notification DATA start as if opened from a notification carrying DATA
           --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
           --log-saves                     print "saved <n> <sha256>" after each completed save
+          --soak                          headless bot run (8 hours unless --minutes) checking
+                                          exceptions, object and memory growth, and every save
           --help                          show this text
         """;
 
@@ -117,6 +124,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--log-saves": o.LogSaves = true; break;
+                case "--soak": o.Soak = o.Headless = o.Autoplay = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--dev": o.Development = true; break;
                 case "--measure": o.Measure = true; break;
@@ -124,6 +132,7 @@ public sealed class LaunchOptions
                 default: return Fail($"unknown option \"{a}\"", out error);
             }
         }
+        if (o.Soak && o.Minutes <= 0f) o.Minutes = SoakMinutes;
         return o;
     }
 

@@ -5,7 +5,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (DevTools.TryRun(args, out var devExit)) return devExit;
-        HeadlessHost.AutoplayFactory ??= Bot.AutoplayBot.Create;
+        HeadlessHost.AutoplayFactory ??= static o => o.Soak ? new Bot.SoakRun(o) : Bot.AutoplayBot.Create(o);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -159,7 +159,8 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
     {
         var board = Board.Read();
         if (board == null) return false;
-        foreach (var a in board.MergeArea)
+        // Merge-area pairs first, then platform weapons onto their twins, which frees a platform.
+        foreach (var a in board.MergeArea.Concat(board.Platforms))
         {
             if (a.typeId >= board.MaxTypeId) continue;
             foreach (var b in board.All)
