@@ -13,6 +13,7 @@ public sealed class GameHost(LaunchOptions options)
 
     readonly AppLifecycle lifecycle = new();
     readonly FrameStats stats = new();
+    readonly DevPresses presses = new(options.Presses);
     int frame, shotIndex, appliedFps = int.MinValue;
     float sinceShot;
 
@@ -82,6 +83,7 @@ public sealed class GameHost(LaunchOptions options)
         lifecycle.Update(Raylib.IsWindowFocused());
         UpdateScreenSize();
         InputFeeder.Feed();
+        if (options.Development) presses.Apply(frame);
         try { Runtime.Step(Math.Clamp(real, 0f, MaxFrameTime)); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }
 

@@ -26,6 +26,10 @@ public sealed class LaunchOptions
     public string? ReportDirectory { get; private set; }
     /// <summary>Start in this registered scene instead of the first one (for looking at one screen).</summary>
     public string? Scene { get; private set; }
+    /// <summary>Buttons to click at given frames ("--press", development runs only).</summary>
+    public IReadOnlyList<(string Name, int Frame)> Presses => presses;
+
+    readonly List<(string Name, int Frame)> presses = new();
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -42,6 +46,7 @@ public sealed class LaunchOptions
           --autoplay                      the bot plays through the pointer and keys
           --report DIR                    where the bot writes its CSV and chart
           --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
+          --press NAME@FRAME              with --dev: click the button NAME at frame FRAME (repeatable)
           --help                          show this text
         """;
 
@@ -98,6 +103,11 @@ public sealed class LaunchOptions
                 case "--scene":
                     o.Scene = Next();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return Fail("--scene needs a scene name", out error);
+                    break;
+                case "--press":
+                    if (!DevPresses.TryParse(Next(), out var press))
+                        return Fail("--press needs a button name and a frame, as NAME@FRAME", out error);
+                    o.presses.Add(press);
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
