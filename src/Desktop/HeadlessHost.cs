@@ -14,6 +14,7 @@ public sealed class HeadlessHost(LaunchOptions options)
     public int Run()
     {
         if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        DesktopServices.Apply(options, openUrls: false);
         Application.isDevelopmentBuild = options.Development;
         try { mobi.vantorel.StaticDataLoader.Load(); }
         catch (mobi.vantorel.GameDataException e)
@@ -29,11 +30,14 @@ public sealed class HeadlessHost(LaunchOptions options)
 
         var dt = options.FrameTime;
         var frames = options.Minutes > 0 ? (long)Math.Ceiling(options.Minutes * 60f / dt) : long.MaxValue;
+        var stats = options.Measure ? new HeadlessStats(WarmUpFrames(dt, frames)) : null;
         for (long f = 0; f < frames && !Application.quitRequested; f++)
         {
             driver?.BeforeFrame(dt);
+            stats?.BeginFrame();
             try { Runtime.Step(dt); }
             catch (Exception e) { FrameErrors.Report("frame step", e); }
+            stats?.EndFrame();
             if (mobi.vantorel.GameDataController.StartupFailure is { } failure)
             {
                 Console.Error.WriteLine("The game cannot start: " + failure.Message);
@@ -41,12 +45,20 @@ public sealed class HeadlessHost(LaunchOptions options)
             }
             driver?.AfterFrame(dt);
         }
+        if (stats != null)
+        {
+            Console.WriteLine(stats.Summary());
+            if (mobi.vantorel.GameDataController.Instance is { } data) Console.WriteLine(HeadlessStats.MeasureSave(data.Save));
+        }
         // The end of a run is the player closing the game: it pauses, then quits, and saves.
         Application.NotifyPause(true);
         Application.NotifyQuit();
         driver?.Finish();
         return ExitCodes.Ok;
     }
+
+    /// <summary>Ten seconds of game time, but never more than half the run.</summary>
+    static int WarmUpFrames(float dt, long frames) => (int)Math.Min(Math.Ceiling(10f / dt), frames / 2);
 }
 
 /// <summary>Something that plays the game frame by frame through the input a person has.</summary>

@@ -24,12 +24,18 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     /// <summary>Where the bot writes its progression report.</summary>
     public string? ReportDirectory { get; private set; }
+    /// <summary>No rewarded ad is ever ready.</summary>
+    public bool NoAds { get; private set; }
+    /// <summary>The intent data of the notification this run was opened from; null when it was not.</summary>
+    public string? OpenedFromNotification { get; private set; }
     /// <summary>Start in this registered scene instead of the first one (for looking at one screen).</summary>
     public string? Scene { get; private set; }
     /// <summary>Buttons to click at given frames ("--press", development runs only).</summary>
     public IReadOnlyList<(string Name, int Frame)> Presses => presses;
 
     readonly List<(string Name, int Frame)> presses = new();
+    /// <summary>Print a line with a hash after each completed save (crash tests read them).</summary>
+    public bool LogSaves { get; private set; }
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -39,14 +45,18 @@ public sealed class LaunchOptions
           --screenshot-every SECONDS DIR  write a PNG into DIR every SECONDS seconds
           --hidden                        run with a hidden window
           --dev                           development build (debug keys and options)
-          --measure                       uncapped frame rate; print frame times when done
+          --measure                       uncapped frame rate; print frame times (headless: also bytes
+                                          per frame and save time) and start-up time when done
           --headless                      no window: run the game at a fixed frame time
           --minutes M                     stop after M minutes of game time
           --frame-time SECONDS            frame time of a headless run (default 0.0333)
           --autoplay                      the bot plays through the pointer and keys
           --report DIR                    where the bot writes its CSV and chart
+          --no-ads                        no rewarded ad is ever ready
+          --opened-from-notification DATA start as if opened from a notification carrying DATA
           --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
           --press NAME@FRAME              with --dev: click the button NAME at frame FRAME (repeatable)
+          --log-saves                     print "saved <n> <sha256>" after each completed save
           --help                          show this text
         """;
 
@@ -100,6 +110,11 @@ public sealed class LaunchOptions
                     o.ReportDirectory = Next();
                     if (string.IsNullOrWhiteSpace(o.ReportDirectory)) return Fail("--report needs a folder", out error);
                     break;
+                case "--opened-from-notification":
+                    o.OpenedFromNotification = Next();
+                    if (string.IsNullOrEmpty(o.OpenedFromNotification)) return Fail("--opened-from-notification needs the notification's data", out error);
+                    break;
+                case "--no-ads": o.NoAds = true; break;
                 case "--scene":
                     o.Scene = Next();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return Fail("--scene needs a scene name", out error);
@@ -111,6 +126,7 @@ public sealed class LaunchOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--log-saves": o.LogSaves = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--dev": o.Development = true; break;
                 case "--measure": o.Measure = true; break;

@@ -19,6 +19,16 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void The_service_options_are_read()
+    {
+        var o = LaunchOptions.Parse(["--no-ads", "--opened-from-notification", "{\"title\": \"Inactive\"}"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.NoAds);
+        Assert.Equal("{\"title\": \"Inactive\"}", o.OpenedFromNotification);
+    }
+
+    [Fact]
     public void No_options_run_the_game_normally()
     {
         var o = LaunchOptions.Parse([], out var error);
@@ -27,6 +37,8 @@ public class LaunchOptionsTests
         Assert.Equal(0, o.Frames);
         Assert.False(o.Hidden || o.Development || o.Measure);
         Assert.Null(o.Screenshot);
+        Assert.False(o.NoAds);
+        Assert.Null(o.OpenedFromNotification);
     }
 
     [Theory]
@@ -40,6 +52,8 @@ public class LaunchOptionsTests
     [InlineData("--screenshot-every", "5")]
     [InlineData("--screenshot-every", "0", "dir")]
     [InlineData("--screenshot-every", "NaN", "dir")]
+    [InlineData("--opened-from-notification")]
+    [InlineData("--opened-from-notification", "")]
     [InlineData("--fullscreen")]
     [InlineData("--scene")]
     [InlineData("--scene", " ")]

@@ -15,7 +15,8 @@ public class CastleAndArcherTests : BattlefieldSceneTest
     [Fact]
     public void TheEnemyWalksUpHitsTheCastleDownAndCelebrates()
     {
-        LoadFight(wave: 1, subLevel: 2);
+        // The damage tutorial would pause the fight at half health.
+        LoadFight(wave: 1, subLevel: 2, more: d => d.persistentPlayerData.damageTakenTutorialShown = true);
         var depleted = 0;
         EventManager.AddListener(EventName.CastleHealthDepleted, _ => depleted++);
         Assert.Equal(12, Health);

@@ -12,10 +12,14 @@ public abstract class CastleSceneTest : SceneTest
     /// <summary>Loads Main with these weapons (slot id, type id) already saved and opened.</summary>
     protected void LoadWithWeapons(params (int slot, int type)[] weapons) => LoadWithWeapons(null, weapons);
 
+    /// <summary>The saved tutorial step to start from, when a test wants one other than a new game's.</summary>
+    protected mobi.vantorel.data.TutorialState? startTutorialState;
+
     protected void LoadWithWeapons(Action<PersistentData>? more, params (int slot, int type)[] weapons)
     {
         LoadMain(data =>
         {
+            if (startTutorialState is { } state) data.persistentPlayerData.tutorialState = state;
             foreach (var (slot, type) in weapons)
                 data.WeaponList.Add(new WeaponInstance { slotId = slot, typeId = type, isCrateOpened = true });
             more?.Invoke(data);

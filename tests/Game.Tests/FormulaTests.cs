@@ -205,7 +205,7 @@ public class FormulaTests : GameTest
     public void AReadyFreeOfferOpensTheStoreThreeBelowTheBestMerge(bool adReady, int maxMergeLevel, int offerInHours, int expected)
     {
         _ = new GameObject("GameAdManager", typeof(GameAdManager));
-        GameDataController.Preferences.SetInt(SettingRewardedAdService.AvailableKey, adReady ? 1 : 0);
+        Engine.Services.ServiceSettings.Set(Engine.Services.ServiceSettings.RewardedAdsAvailable, adReady ? "true" : "false");
         gd.persistentData.timestampData.buyWeaponWithAdTime = DateTime.Now.AddHours(offerInHours);
         gd.persistentData.playerData.maxMergeLevel = maxMergeLevel;
         gd.persistentData.playerData.playerGold = 1000.0;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Services;
 using mobi.vantorel;
 using mobi.vantorel.util;
 
@@ -16,10 +17,12 @@ public class NotificationTests : GameTest
         gd = new GameObject("GameDataController").AddComponent<GameDataController>();
     }
 
-    FileLocalNotificationService UseService(bool openedFromNotification = false)
+    // The platform's notifications as the desktop program leaves them, read from the data folder.
+    static Engine.Services.LocalNotifications UseService(string? openedWithIntent = null)
     {
-        var service = new FileLocalNotificationService(DataDir, openedFromNotification);
-        LocalNotifications.Service = service;
+        var service = new Engine.Services.LocalNotifications();
+        if (openedWithIntent != null) service.SetLaunchIntent(openedWithIntent);
+        Services.Notifications = service;
         return service;
     }
 
@@ -30,8 +33,8 @@ public class NotificationTests : GameTest
         return controller;
     }
 
-    int ClickedEvents() => !File.Exists(DataPath(FileAnalyticsSink.FileName)) ? 0
-        : File.ReadAllLines(DataPath(FileAnalyticsSink.FileName)).Count(l => l.Contains("\"notificationClicked\""));
+    int ClickedEvents() => !File.Exists(DataPath(JsonLinesAnalytics.FileName)) ? 0
+        : File.ReadAllLines(DataPath(JsonLinesAnalytics.FileName)).Count(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString() == "notificationClicked");
 
     [Fact]
     public void StartRegistersTheChannelAndSchedulesADailyReminder()
@@ -44,11 +47,12 @@ public class NotificationTests : GameTest
         Assert.Equal("NotificationInactiveTitle", reminder.title);
         Assert.Equal("NotificationInactiveDesc", reminder.text);
         Assert.Equal("{\"title\": \"Inactive\", \"data\": \"200\" }", reminder.intentData);
-        var due = DateTime.Parse(reminder.fireTime, null, System.Globalization.DateTimeStyles.RoundtripKind);
-        Assert.InRange(due - DateTime.UtcNow, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24));
+        Assert.Equal(DateTimeKind.Utc, reminder.fireTime.Kind);
+        Assert.InRange(reminder.fireTime - DateTime.UtcNow, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24));
         Assert.Equal(reminder.id, gd.persistentData.notificationData.inactiveId);
 
-        using var file = JsonDocument.Parse(File.ReadAllText(DataPath(FileLocalNotificationService.FileName)));
+        using var file = JsonDocument.Parse(File.ReadAllText(DataPath(Engine.Services.LocalNotifications.FileName)));
+        Assert.Equal(reminder.id, Assert.Single(file.RootElement.GetProperty("scheduled").EnumerateArray()).GetProperty("id").GetInt32());
         var channel = Assert.Single(file.RootElement.GetProperty("channels").EnumerateArray());
         Assert.Equal("quorrin_channel", channel.GetProperty("name").GetString());
         Assert.Equal("Quorrin Notification", channel.GetProperty("description").GetString());
@@ -77,14 +81,14 @@ public class NotificationTests : GameTest
         UseService();
         StartController();
         var before = gd.persistentData.notificationData.inactiveId;
-        var next = new FileLocalNotificationService(DataDir).Schedule(new LocalNotification());
+        var next = new Engine.Services.LocalNotifications().Schedule(NotificationController.ChannelId, "", "", DateTime.UtcNow);
         Assert.Equal(before + 1, next);
     }
 
     [Fact]
     public void OpeningFromTheReminderIsCountedOnce()
     {
-        UseService(openedFromNotification: true);
+        UseService(openedWithIntent: NotificationController.IntentData(NotificationType.Inactive));
         StartController();
         Runtime.Run(400, 0.1f);
         Assert.Equal(1, ClickedEvents());
@@ -107,10 +111,11 @@ public class NotificationTests : GameTest
     [Fact]
     public void AnUnreadableRecordStartsEmpty()
     {
-        File.WriteAllText(DataPath(FileLocalNotificationService.FileName), "{ not json");
+        File.WriteAllText(DataPath(Engine.Services.LocalNotifications.FileName), "{ not json");
         var service = UseService();
         Assert.Empty(service.Scheduled);
         StartController();
         Assert.Single(service.Scheduled);
+        Assert.Equal("{ not json", File.ReadAllText(DataPath(Engine.Services.LocalNotifications.FileName + ".bad")));
     }
 }

@@ -128,7 +128,7 @@ public class OfflineEarningsTests : GameTest
     public void TheWelcomeScreenComesASecondLaterOnceAnAdIsReady()
     {
         _ = new GameObject("GameAdManager", typeof(GameAdManager));
-        GameDataController.Preferences.SetInt(SettingRewardedAdService.AvailableKey, 0);
+        Engine.Services.ServiceSettings.Set(Engine.Services.ServiceSettings.RewardedAdsAvailable, "false");
         PlaceWeapon(1);
         AwayFor(3600);
         gd.CalculateIdleStateChanges();
@@ -137,7 +137,7 @@ public class OfflineEarningsTests : GameTest
 
         Runtime.Run(20, 0.1f);
         Assert.Empty(welcomes);
-        GameDataController.Preferences.SetInt(SettingRewardedAdService.AvailableKey, 1);
+        Engine.Services.ServiceSettings.Set(Engine.Services.ServiceSettings.RewardedAdsAvailable, "true");
         Runtime.Run(2, 0.1f);
         Assert.Equal([gold], welcomes);
         Runtime.Run(20, 0.1f);

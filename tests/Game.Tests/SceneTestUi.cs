@@ -61,10 +61,15 @@ public abstract class UiSceneTest : SceneTest
         return castle;
     }
 
-    /// <summary>A save past the main tutorial, so no tutorial step gets in the way.</summary>
+    /// <summary>
+    /// A save past the main tutorial, so no tutorial step gets in the way; the side tutorials that
+    /// ordinary play sets off (castle damage, the first level-up) count as shown.
+    /// </summary>
     protected void LoadPastTutorial(Action<mobi.vantorel.data.v2.PersistentData>? more = null) => LoadMain(d =>
     {
         d.persistentPlayerData.tutorialState = mobi.vantorel.data.TutorialState.MainTutorialFinished;
+        d.persistentPlayerData.damageTakenTutorialShown = true;
+        d.persistentPlayerData.levelUpTutorialShown = true;
         more?.Invoke(d);
     });
 }

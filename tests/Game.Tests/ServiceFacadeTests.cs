@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Services;
 using mobi.vantorel;
 using mobi.vantorel.util;
 using WeaponInstance = mobi.vantorel.data.v2.WeaponInstance;
@@ -25,7 +26,7 @@ public class ServiceFacadeTests : GameTest
 
     List<JsonElement> AnalyticsLines()
     {
-        var path = DataPath(FileAnalyticsSink.FileName);
+        var path = DataPath(JsonLinesAnalytics.FileName);
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
     }
@@ -46,9 +47,9 @@ public class ServiceFacadeTests : GameTest
         AnalyticsManager.LogEvent(AnalyticsEventName.Prestige);
 
         var line = Assert.Single(AnalyticsLines());
-        Assert.Equal("prestige", line.GetProperty("event").GetString());
-        var p = line.GetProperty("parameters");
-        Assert.Equal(DefaultKeys, p.EnumerateObject().Select(e => e.Name));
+        Assert.Equal("prestige", line.GetProperty("name").GetString());
+        var p = line.GetProperty("params");
+        Assert.Equal(DefaultKeys.Order(StringComparer.Ordinal), p.EnumerateObject().Select(e => e.Name));
         Assert.Equal(9, p.GetProperty("maxMergeLevel").GetInt32());
         Assert.Equal(3, p.GetProperty("playerLevel").GetInt32());
         Assert.Equal(12, p.GetProperty("enemyLevel").GetInt32());
@@ -63,7 +64,7 @@ public class ServiceFacadeTests : GameTest
         var own = new Dictionary<string, object> { ["tapCount"] = 17, ["playerLevel"] = 99 };
         AnalyticsManager.LogEvent(AnalyticsEventName.WavePassed, own);
 
-        var p = Assert.Single(AnalyticsLines()).GetProperty("parameters");
+        var p = Assert.Single(AnalyticsLines()).GetProperty("params");
         Assert.Equal(17, p.GetProperty("tapCount").GetInt32());
         Assert.Equal(1, p.GetProperty("playerLevel").GetInt32());
         Assert.Equal(2, own.Count);
@@ -73,14 +74,27 @@ public class ServiceFacadeTests : GameTest
     public void AnOverflowedValueIsWrittenAsText()
     {
         AnalyticsManager.LogEvent(AnalyticsEventName.WeaponPurchased, new Dictionary<string, object> { ["price"] = double.PositiveInfinity });
-        Assert.Equal("Infinity", Assert.Single(AnalyticsLines()).GetProperty("parameters").GetProperty("price").GetString());
+        Assert.Equal("Infinity", Assert.Single(AnalyticsLines()).GetProperty("params").GetProperty("price").GetString());
     }
 
     [Fact]
     public void AnUnwritableAnalyticsFileLosesTheEventQuietly()
     {
-        Directory.CreateDirectory(DataPath(FileAnalyticsSink.FileName));
+        Directory.CreateDirectory(DataPath(JsonLinesAnalytics.FileName));
         AnalyticsManager.LogEvent(AnalyticsEventName.GiftClaimed);
+        AnalyticsManager.LogEvent(AnalyticsEventName.GiftClaimed);
+        Assert.True(Directory.Exists(DataPath(JsonLinesAnalytics.FileName)));
+    }
+
+    [Fact]
+    public void ButtonPressesShareTheAnalyticsFile()
+    {
+        VantorelRuntime.LogButtonPress("SettingsScreen", "CloseButton");
+
+        var line = Assert.Single(AnalyticsLines());
+        Assert.Equal("button", line.GetProperty("name").GetString());
+        Assert.Equal("SettingsScreen", line.GetProperty("params").GetProperty("screen").GetString());
+        Assert.Equal("CloseButton", line.GetProperty("params").GetProperty("button").GetString());
     }
 
     [Theory]
@@ -93,11 +107,12 @@ public class ServiceFacadeTests : GameTest
 
     [Theory]
     [InlineData(null, true)]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void AdAvailabilityComesFromTheSetting(int? setting, bool expected)
+    [InlineData("true", true)]
+    [InlineData("false", false)]
+    [InlineData("0", false)]
+    public void AdAvailabilityComesFromTheSetting(string? setting, bool expected)
     {
-        if (setting is { } value) GameDataController.Preferences.SetInt(SettingRewardedAdService.AvailableKey, value);
+        if (setting != null) ServiceSettings.Set(ServiceSettings.RewardedAdsAvailable, setting);
         var ads = new GameObject("GameAdManager").AddComponent<GameAdManager>();
         Assert.Same(ads, GameAdManager.Instance);
         Assert.Equal(expected, ads.IsRewardedAdAvailable());

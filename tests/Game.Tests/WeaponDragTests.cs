@@ -6,6 +6,9 @@ namespace Game.Tests;
 
 public class WeaponDragTests : CastleSceneTest
 {
+    // Past the main tutorial, whose overlay would take these presses.
+    public WeaponDragTests() => startTutorialState = mobi.vantorel.data.TutorialState.MainTutorialFinished;
+
     [Fact]
     public void PressWithoutPassingTheThresholdNeitherDragsNorMoves()
     {
@@ -151,7 +154,8 @@ public class WeaponDragTests : CastleSceneTest
         var canvas = UiFactory.CanvasRoot().transform;
         UiFactory.Image(canvas, "BuyButton", "btnGreen", UiFactory.Bottom, Vector2.Zero, new Vector2(1242f, 300f), raycastTarget: true);
         var weapon = WeaponObject(100);
-        Drag(WeaponPoint(100), new Vector2(Screen.width * 0.5f, 20f));
+        // Beside the trash button, which shows during a drag once the main tutorial is over.
+        Drag(WeaponPoint(100), new Vector2(20f, 20f));
         Step(2);
         Assert.True(weapon.IsAlive);
         Assert.Equal(Vector3.Zero, weapon.transform.localPosition);

@@ -153,11 +153,14 @@ public class WeaponStoreTests : UiSceneTest
     {
         LoadMain(d =>
         {
-            d.persistentPlayerData.tutorialState = state;
             d.playerData.playerGold = 1e6;
             d.playerData.maxMergeLevel = 4;
             d.inventoryData.playerCrystal = 100;
         });
+        // The state as the store sets it during its tutorial step, past the start-up check and its overlay.
+        RunFor(0.6f);
+        Screens.HideAllScreens();
+        Save.persistentPlayerData.tutorialState = state;
         var castle = UseFakeCastle(freeSlots: 0);
         var errors = CaptureErrors();
         OpenStore();

@@ -16,6 +16,8 @@ public static class CanvasShowcase
     public const string Name = "CanvasShowcase";
     /// <summary>The same screen without the tutorial overlay.</summary>
     public const string PlainName = "CanvasShowcasePlain";
+    /// <summary>With a grid of cards over the panel: about 150 items, for timing.</summary>
+    public const string BusyName = "CanvasShowcaseBusy";
     public const int ListCells = 40;
 
     /// <summary>The pieces a check looks at.</summary>
@@ -25,11 +27,12 @@ public static class CanvasShowcase
     {
         SceneManager.Register(Name, static () => Build());
         SceneManager.Register(PlainName, static () => Build(withOverlay: false));
+        SceneManager.Register(BusyName, static () => Build(withOverlay: true, busy: true));
     }
 
     static readonly Color Ink = new(0.24f, 0.15f, 0.08f);
 
-    public static Pieces Build(bool withOverlay = true)
+    public static Pieces Build(bool withOverlay = true, bool busy = false)
     {
         Backdrop();
         var canvas = Canvas.CreateRoot("Canvas");
@@ -85,6 +88,7 @@ public static class CanvasShowcase
         UiFactory.Button(root, "Spin", "btnBlue", UiFactory.BottomRight, new Vector2(-40, 40), new Vector2(330, 150), "Spin", 52);
 
         var list = List(root);
+        if (busy) Grid(root, 6, 6);
 
         Image overlay = UiFactory.Backdrop(root, "TutorialOverlay", new Color(0f, 0f, 0f, 0.62f));
         overlay.material = new Material("UI/TutorialMask");
@@ -119,6 +123,21 @@ public static class CanvasShowcase
                 UiFactory.Bottom, new Vector2(0, 6), new Vector2(200, 56));
         }
         return viewport;
+    }
+
+    /// <summary>A window of weapon cards, each a sliced card, an icon and a label.</summary>
+    static void Grid(Transform root, int columns, int rows)
+    {
+        const float cell = 170f;
+        var window = UiFactory.Image(root, "Grid", "panelDark", UiFactory.Center, new Vector2(0, 200), new Vector2(columns * cell + 40, rows * cell + 40));
+        for (var i = 0; i < columns * rows; i++)
+        {
+            var at = new Vector2(20 + i % columns * cell, -20 - i / columns * cell);
+            var card = UiFactory.Image(window.transform, "Card", "panel", UiFactory.TopLeft, at, new Vector2(cell - 10, cell - 10));
+            UiFactory.Image(card.transform, "Icon", "WeaponIcon" + (i + 1), UiFactory.Center, new Vector2(0, 10), new Vector2(100, 100)).preserveAspect = true;
+            UiFactory.Text(card.transform, "Level", "Lv " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36,
+                UiFactory.Bottom, new Vector2(0, 4), new Vector2(150, 44));
+        }
     }
 
     static void Backdrop()

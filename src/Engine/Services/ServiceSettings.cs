@@ -17,6 +17,7 @@ public static class ServiceSettings
     static readonly Dictionary<string, string> overrides = new();
     static readonly Dictionary<string, string> file = new();
     static string? loadedFrom;
+    static string? loadedFolder;
 
     static ServiceSettings()
     {
@@ -25,6 +26,7 @@ public static class ServiceSettings
             overrides.Clear();
             file.Clear();
             loadedFrom = null;
+            loadedFolder = null;
         });
     }
 
@@ -52,7 +54,11 @@ public static class ServiceSettings
 
     static void Load()
     {
-        var path = AppPaths.DataFile(FileName);
+        // Read often (the ad question comes every frame): only build the path when the folder changed.
+        var folder = AppPaths.DataDirectory;
+        if (ReferenceEquals(folder, loadedFolder)) return;
+        loadedFolder = folder;
+        var path = Path.Combine(folder, FileName);
         if (path == loadedFrom) return;
         loadedFrom = path;
         file.Clear();

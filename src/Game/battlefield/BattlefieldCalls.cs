@@ -17,7 +17,7 @@ internal static class BattlefieldCalls
 
     public static void ShowDefeatScreen() => ScreenManager.Instance?.ShowDefeatScreen();
 
-    public static void HideHand() => PlayerLevelHelper.HideHand?.Invoke();
+    public static void HideHand() => HandController.Instance?.HideHand();
 
     public static void PlaySound(SfxType sfx, float volume, float pitch) => AudioController.PlaySfx(sfx, volume, pitch);
 

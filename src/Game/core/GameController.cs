@@ -108,7 +108,8 @@ public partial class GameController : Behaviour
         {
             data.persistentPlayerData.tutorialState = TutorialState.LevelUp;
             data.persistentPlayerData.levelUpTutorialShown = true;
-            var tutorial = ScreenManager.Instance?.ShowTutorialScreen();
+            // Queued behind whatever screen is up; it sets itself up a frame later.
+            var tutorial = ScreenManager.Instance?.QueueTutorialScreen();
             if (tutorial != null) StartCoroutine(LevelUpTutorialRoutine(tutorial));
         }
         var level = data.playerData.playerLevel;

@@ -20,14 +20,7 @@ public class PlayerLevelHelper : Behaviour
     public float xpModifier;
     public int XpOfLevel;
 
-    /// <summary>Hides the tutorial hand; the hint hand plugs itself in here.</summary>
-    public static Action? HideHand;
-
-    static PlayerLevelHelper() => Runtime.AddResetHook(static () =>
-    {
-        Instance = null;
-        HideHand = null;
-    });
+    static PlayerLevelHelper() => Runtime.AddResetHook(static () => Instance = null);
 
     protected internal override void Awake()
     {
@@ -90,7 +83,7 @@ public class PlayerLevelHelper : Behaviour
     public void LevelUp()
     {
         if (gd == null) return;
-        HideHand?.Invoke();
+        HandController.Instance?.HideHand();
         var data = gd.persistentData;
         CurrentXp = 0;
         data.playerData.playerXp = 0;
@@ -99,7 +92,8 @@ public class PlayerLevelHelper : Behaviour
         {
             data.persistentPlayerData.tutorialState = TutorialState.Prestige1;
             data.persistentPlayerData.prestigeTutorialShown = true;
-            ScreenManager.Instance?.ShowTutorialScreen()?.SetTutorial();
+            // Queued: the level-up screen requested below is displayed first, the prestige step after it.
+            ScreenManager.Instance?.QueueTutorialScreen()?.SetTutorial();
         }
         CalculateXpOfCurrentLevel();
         levelGenerator?.UpdateSlots();

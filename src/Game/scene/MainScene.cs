@@ -38,6 +38,7 @@ public static partial class MainScene
         BuildMeta();
         BuildTutorial();
         BuildFeedback();
+        BuildSettings();
         BuildServices();
 
         LinkCastle();
@@ -49,6 +50,7 @@ public static partial class MainScene
         LinkMeta();
         LinkTutorial();
         LinkFeedback();
+        LinkSettings();
         LinkServices();
     }
 
@@ -79,6 +81,8 @@ public static partial class MainScene
     static partial void BuildTutorial();
     /// <summary>Audio, camera moves, floating texts, meters, settings, debug panel.</summary>
     static partial void BuildFeedback();
+    /// <summary>Settings and rating screens, the error text, the bottom panel's slide, the call-boss hint, the debug panel.</summary>
+    static partial void BuildSettings();
     /// <summary>Ads, analytics and notification facades.</summary>
     static partial void BuildServices();
 
@@ -91,5 +95,6 @@ public static partial class MainScene
     static partial void LinkMeta();
     static partial void LinkTutorial();
     static partial void LinkFeedback();
+    static partial void LinkSettings();
     static partial void LinkServices();
 }

@@ -34,6 +34,7 @@ public partial class ScreenManager : Behaviour
     {
         levelGenerator = GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
         WeaponStoreScreen?.BuildList();
+        StartCoroutine(CheckRateScreenRoutine());
     }
 
     protected internal override void OnDestroy()

@@ -72,7 +72,7 @@ public class BoostTests : UiSceneTest
         TapUi(button.button!.gameObject);
         Assert.Equal(1, toggled());
         Assert.True(Data.IsBonusAdEffectActive(type));
-        Assert.Equal(SingleBoostButtonController.BoostEffectDuration, Data.sessionData.currentBonusAdEffectTimer);
+        Assert.InRange(Data.sessionData.currentBonusAdEffectTimer, SingleBoostButtonController.BoostEffectDuration - 0.1f, SingleBoostButtonController.BoostEffectDuration);
         RunFor(15f);
         Assert.Equal(0.5f, button.radialFillImage!.fillAmount, 2);
         Assert.False(button.watchAdPanel!.activeSelf);

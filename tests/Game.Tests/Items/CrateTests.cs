@@ -1,6 +1,7 @@
 using Engine;
 using mobi.vantorel;
 using mobi.vantorel.data;
+using mobi.vantorel.screen;
 
 namespace Game.Tests;
 
@@ -63,27 +64,37 @@ public class CrateTests : CastleSceneTest
         Assert.Equal(0, WeaponsIn(Slot));
     }
 
+    static FreeUpgradeScreenController Offer => ScreenManager.Instance!.FindScreen<FreeUpgradeScreenController>()!;
+
     [Theory]
     [InlineData(4, 3, 0, 0)]
     [InlineData(4, 2, 1, 1)]
     [InlineData(10, 2, 2, 4)]
     public void AnUpgradedCratesOfferIsCappedByTheBestMerge(int maxMergeLevel, int typeId, int least, int most)
     {
-        var offers = new List<int>();
         var crate = SpawnCrate(typeId, upgraded: true, d => d.playerData.maxMergeLevel = maxMergeLevel);
-        ItemScreenRequests.FreeUpgrade = (extra, c) => offers.Add(extra);
         Assert.True(crate.IsUpgradedCrate);
         crate.OnTapped();
         Step();
         if (most == 0)
         {
-            Assert.Empty(offers);
+            Assert.Empty(ScreenManager.Instance!.screenStack);
+            Assert.False(Offer.gameObject.activeSelf);
             Assert.True(crate.IsOpening);
             return;
         }
-        var offer = Assert.Single(offers);
-        Assert.InRange(offer, least, most);
+        Assert.Same(crate, Offer.Crate);
+        Assert.InRange(Offer.ExtraLevelReward, least, most);
         Assert.False(crate.IsOpening);
+    }
+
+    [Theory]
+    [InlineData(10, 2, 2, 4)]
+    public void OverManyCratesEveryOfferInTheRangeComesUp(int maxMergeLevel, int typeId, int least, int most)
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 60; i++) seen.Add(CrateController.UpgradeOffer(Rand.Range(2, 5), maxMergeLevel, typeId));
+        Assert.Equal(Enumerable.Range(least, most - least + 1), seen.Order());
     }
 
     [Theory]
@@ -92,25 +103,13 @@ public class CrateTests : CastleSceneTest
     public void TheUpgradeAnswerDecidesTheWeaponsLevelAndCountsOnce(int extra, int expectedType)
     {
         var crate = SpawnCrate(3, upgraded: true, d => d.playerData.maxMergeLevel = 12);
-        CrateController? asked = null;
-        ItemScreenRequests.FreeUpgrade = (_, c) => asked = c;
         crate.OnTapped();
-        Assert.Same(crate, asked);
+        Assert.Same(crate, Offer.Crate);
         crate.SpawnCrateNextFrame(extra);
         crate.SpawnCrateNextFrame(4);
         RunFor(2.5f);
         Assert.Equal(expectedType, SavedIn(Slot)!.typeId);
         Assert.Equal(1, WeaponsIn(Slot));
-    }
-
-    [Fact]
-    public void WithoutTheUpgradeScreenAnUpgradedCrateStillOpens()
-    {
-        var crate = SpawnCrate(3, upgraded: true, d => d.playerData.maxMergeLevel = 12);
-        crate.OnTapped();
-        RunFor(2.5f);
-        Assert.Equal(3, SavedIn(Slot)!.typeId);
-        Assert.True(SavedIn(Slot)!.isCrateOpened);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using mobi.vantorel;
 using mobi.vantorel.data;
+using mobi.vantorel.screen;
 
 namespace Game.Tests;
 
@@ -45,28 +46,30 @@ public class GiftChestTests : CastleSceneTest
     [Fact]
     public void DoubleTappingAChestOpensOneClaimScreen()
     {
-        var requests = new List<(RewardData reward, bool withAd)>();
         var chest = Launch(new Vector3(0f, 8f, 28f));
-        ItemScreenRequests.ClaimReward = (r, ad) => requests.Add((r, ad));
         Tap(chest.gameObject);
         Tap(chest.gameObject);
         RunFor(1f);
-        var (reward, withAd) = Assert.Single(requests);
-        Assert.Equal(RewardType.Gold, reward.typeId);
-        Assert.Equal(1.25, reward.amount);
-        Assert.Equal(2, reward.subTypeId);
-        Assert.True(withAd);
+        var screens = ScreenManager.Instance!;
+        var claim = screens.FindScreen<ClaimRewardScreenController>()!;
+        Assert.Same(claim, screens.currentScreen);
+        Assert.Empty(screens.screenStack);
+        Assert.Equal(RewardType.Gold, claim.reward!.typeId);
+        Assert.Equal(1.25, claim.reward.amount);
+        Assert.Equal(2, claim.reward.subTypeId);
         Assert.False(chest.Alive());
     }
 
     [Fact]
-    public void WithoutTheClaimScreenATappedChestPaysItsPlainGold()
+    public void AChestPaysAQuarterMoreThanTheCurrentBossWhenItsScreenCloses()
     {
         var chest = Launch(new Vector3(0f, 8f, 28f));
         var before = Save.playerData.playerGold;
         var expected = RewardManager.Instance!.GetRewardAmount(1.25, RewardManager.CurrentWave);
         chest.OnTapped();
         RunFor(1f);
+        ScreenManager.Instance!.HideAllScreens();
+        Step();
         Assert.Equal(before + expected, Save.playerData.playerGold, 6);
     }
 }

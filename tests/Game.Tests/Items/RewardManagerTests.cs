@@ -68,16 +68,5 @@ public class RewardManagerTests : UiSceneTest
         Assert.Equal(file, File.ReadAllBytes(DataPath("persistentData.json")));
     }
 
-    [Theory]
-    [InlineData(RewardType.Gold, 2, "Gold2", "Coins")]
-    [InlineData(RewardType.Crystal, 1, "Crystal1", "Crystal")]
-    [InlineData(RewardType.Speed, 3, "Speed", "Speed")]
-    [InlineData(RewardType.LuckySpin, 0, "LuckySpin", "DailyRewardLuckySpin")]
-    public void SpritesAndTermsFollowTheKind(RewardType type, int sub, string sprite, string term)
-    {
-        Assert.Equal(sprite, RewardManager.GetSpriteName(Reward(type, 1, sub)));
-        Assert.Equal(term, RewardManager.GetDisplayTerm(type));
-    }
-
     mobi.vantorel.data.v2.PersistentData SavedOnDisk() => GameJson.DeserializeSave(File.ReadAllBytes(DataPath("persistentData.json")));
 }

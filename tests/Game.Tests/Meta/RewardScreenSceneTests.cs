@@ -30,7 +30,12 @@ public sealed class RecordingCrate : IUpgradableCrate
 
 public class RewardScreenSceneTests : UiSceneTest
 {
-    static RecordingRewards UseRewards() => new GameObject("Rewards").AddComponent<RecordingRewards>();
+    // Stands in for the scene's own reward manager, which is taken out so the screens find this one.
+    static RecordingRewards UseRewards()
+    {
+        foreach (var m in GameObject.FindObjectsOfType<RewardManager>(true)) Engine.Object.DestroyImmediate(m.gameObject);
+        return new GameObject("Rewards").AddComponent<RecordingRewards>();
+    }
 
     [Fact]
     public void AGoldGiftShowsItsWorthAndTheTripleOfferPaysThreeTimesOnce()

@@ -17,6 +17,10 @@ public static class UiImageDrawer
     /// <summary>What an image samples: a texture part, its size in texels and its slice borders.</summary>
     readonly record struct Surface(uint texture, Uv uv, Vector2 size, SliceBorder border);
 
+    /// <summary>The texture the item draws from, for grouping items into batches.</summary>
+    public static uint TextureOf(UIDrawItem item) =>
+        !string.IsNullOrEmpty(item.sprite) && SpriteAtlas.Get(item.sprite) is { } s ? SpriteAtlas.TextureOf(s).Id : WhiteTexture;
+
     /// <param name="uiScale">Screen pixels per canvas unit, for the size of sliced borders.</param>
     public static void Draw(UIDrawItem item, in ItemFrame f, float uiScale)
     {

@@ -12,13 +12,38 @@ public sealed class UiTextDrawer(FontSet fonts)
 
     public TextLayoutCache Cache => cache;
 
-    public void Draw(UIDrawItem item, in ItemFrame f)
+    /// <summary>The item's layout at its current size, from the cache when nothing changed.</summary>
+    public TextLayout Layout(UIDrawItem item, in ItemFrame f)
     {
-        if (string.IsNullOrEmpty(item.text)) return;
-        var request = new TextRequest(item.text, item.richText, (item.graphic as Text)?.fontSize ?? 0, item.fontSizePixels,
+        var request = new TextRequest(item.text ?? "", item.richText, (item.graphic as Text)?.fontSize ?? 0, item.fontSizePixels,
             item.bestFit, item.bestFitMinPixels, item.bestFitMaxPixels, item.fontStyle, item.lineSpacing, item.alignment,
             MathF.Round(f.width), MathF.Round(f.height));
-        var layout = cache.Get(request);
+        return cache.Get(request);
+    }
+
+    /// <summary>The font texture the layout draws from, or 0 when it mixes the regular and the bold face.</summary>
+    public uint TextureOf(TextLayout layout)
+    {
+        if (!fonts.HasBold) return fonts.Font.Texture.Id;
+        bool regular = false, bold = false;
+        foreach (var s in layout.segments)
+        {
+            if (s.bold) bold = true;
+            else regular = true;
+        }
+        return regular && bold ? 0u : bold ? fonts.BoldFont.Texture.Id : fonts.Font.Texture.Id;
+    }
+
+    /// <summary>How far the drawn text may reach beyond the item's rectangle (overflow, outline, shadow), in pixels.</summary>
+    public static float Reach(UIDrawItem item, TextLayout layout, in ItemFrame f)
+    {
+        var overflow = MathF.Max(0f, MathF.Max(layout.width - f.width, layout.height - f.height));
+        var effects = (item.outline ? MathF.Max(1f, item.outlineDistancePixels.Length()) : 0f) + (item.shadow ? item.shadowDistancePixels.Length() : 0f);
+        return overflow + effects + layout.fontSize / 20f + 2f;
+    }
+
+    public void Draw(UIDrawItem item, in ItemFrame f, TextLayout layout)
+    {
         if (layout.segments.Count == 0 || layout.fontSize < 1f) return;
 
         var rotation = f.IsAxisAligned ? 0f : MathF.Atan2(f.across.Y, f.across.X) * 180f / MathF.PI;

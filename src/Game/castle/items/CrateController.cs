@@ -12,7 +12,7 @@ namespace mobi.vantorel;
 /// first offers extra levels on the free upgrade screen. The opening turns the picture of the
 /// weapon inside into a real weapon in the slot.
 /// </summary>
-public partial class CrateController : Behaviour
+public partial class CrateController : Behaviour, IUpgradableCrate
 {
     public const string BoxPath = "Control_Rig/joint1/jt_Box/pCube1";
     public const string SparklesName = "fxCrateSparkles";
@@ -33,6 +33,8 @@ public partial class CrateController : Behaviour
     bool opening;
 
     public bool IsOpening => opening;
+
+    public int WeaponTypeId => Instance.typeId;
 
     protected internal override void Start()
     {
@@ -68,12 +70,19 @@ public partial class CrateController : Behaviour
         if (IsUpgradedCrate && gd != null)
         {
             var extra = UpgradeOffer(Rand.Range(2, 5), gd.persistentData.playerData.maxMergeLevel, Instance.typeId);
-            if (extra > 0) ItemScreenRequests.ShowFreeUpgradeScreen(extra, this);
+            if (extra > 0) RequestFreeUpgrade(extra);
             else BeginOpening();
         }
         else BeginOpening();
         if (gd?.persistentData.persistentPlayerData.tutorialState == TutorialState.CrateSpawn)
             ScreenManager.Instance?.ShowAndAdvanceTutorialScreen();
+    }
+
+    // The crate waits for the screen's answer; without a screen manager it opens as it is.
+    void RequestFreeUpgrade(int extra)
+    {
+        if (ScreenManager.Instance != null) ScreenManager.Instance.ShowFreeUpgradeScreen(extra, this);
+        else SpawnCrateNextFrame(0);
     }
 
     /// <summary>

@@ -93,7 +93,7 @@ public class DailySpinScreenController : BaseScreenController
                     _ => "",
                 };
             var visual = go.transform.Find("GiftVisual")?.gameObject.GetComponent<Image>();
-            if (visual != null) visual.sprite = RewardManager.GetSpriteName(s);
+            if (visual != null) visual.sprite = RewardLook.SpriteName(s);
         }
     }
 
@@ -226,7 +226,7 @@ public class DailySpinScreenController : BaseScreenController
         if (reward != null)
         {
             if (RewardText != null) RewardText.text = RewardDescription(reward);
-            if (RewardVisual != null) RewardVisual.sprite = RewardManager.GetSpriteName(reward);
+            if (RewardVisual != null) RewardVisual.sprite = RewardLook.SpriteName(reward);
         }
         ClaimRewardModeContainer?.SetActive(true);
         SpinModeContainer?.SetActive(false);
@@ -234,7 +234,7 @@ public class DailySpinScreenController : BaseScreenController
 
     string RewardDescription(RewardData r)
     {
-        var term = RewardManager.GetDisplayTerm(r.typeId);
+        var term = RewardLook.NameTerm(r.typeId);
         if (term == null)
         {
             Debug.LogError("Unknown reward kind on the wheel: " + (int)r.typeId);

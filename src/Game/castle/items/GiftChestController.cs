@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using mobi.vantorel.data;
+using mobi.vantorel.screen;
 
 namespace mobi.vantorel;
 
@@ -73,7 +74,7 @@ public class GiftChestController : Behaviour
             transform.localScale = new Vector3(MathF.Max(s, 0f));
             yield return null;
         }
-        ItemScreenRequests.ShowClaimRewardScreen(GiftReward(), true);
+        ScreenManager.Instance?.ShowClaimRewardScreen(GiftReward(), true);
         Destroy(gameObject);
     }
 

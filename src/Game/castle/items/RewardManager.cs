@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using mobi.vantorel.data;
 using mobi.vantorel.screen;
@@ -9,7 +8,7 @@ namespace mobi.vantorel;
 /// The one place where a reward record becomes gold, crystals, speed-boost time or extra spins.
 /// Gold rewards are multiples of a wave boss's gold so they keep pace with progress.
 /// </summary>
-public partial class RewardManager : Behaviour
+public partial class RewardManager : Behaviour, IRewardGranting
 {
     /// <summary>Wave snapshot meaning "the current wave".</summary>
     public const int CurrentWave = -1;
@@ -79,21 +78,4 @@ public partial class RewardManager : Behaviour
 
     // Truncation towards zero, saturating so a huge amount in the data cannot wrap round.
     static int Whole(double v) => v >= int.MaxValue ? int.MaxValue : v <= int.MinValue ? int.MinValue : (int)v;
-
-    /// <summary>Picture of the reward in the screen atlas: the kind's name, with the variant for gold and crystals.</summary>
-    public static string GetSpriteName(RewardData reward) => reward.typeId switch
-    {
-        RewardType.Gold or RewardType.Crystal => reward.typeId + reward.subTypeId.ToString(CultureInfo.InvariantCulture),
-        _ => reward.typeId.ToString(),
-    };
-
-    /// <summary>Localisation term naming the reward kind; null for a kind the game does not know.</summary>
-    public static string? GetDisplayTerm(RewardType type) => type switch
-    {
-        RewardType.Gold => "Coins",
-        RewardType.Crystal => "Crystal",
-        RewardType.Speed => "Speed",
-        RewardType.LuckySpin => "DailyRewardLuckySpin",
-        _ => null,
-    };
 }

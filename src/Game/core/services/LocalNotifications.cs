@@ -2,7 +2,7 @@ using Engine;
 
 namespace mobi.vantorel;
 
-/// <summary>The slot for the platform's local-notification service, with the file stand-in by default.</summary>
+/// <summary>The slot for the platform's local-notification service, passing through to the engine's notifications by default.</summary>
 public static class LocalNotifications
 {
     static ILocalNotificationService? service;
@@ -11,7 +11,7 @@ public static class LocalNotifications
 
     public static ILocalNotificationService Service
     {
-        get => service ??= new FileLocalNotificationService(AppPaths.DataDirectory);
+        get => service ??= new EngineNotificationService();
         set => service = value;
     }
 }

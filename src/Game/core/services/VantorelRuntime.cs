@@ -3,8 +3,8 @@ using Engine;
 namespace mobi.vantorel;
 
 /// <summary>
-/// The maker's runtime library as the game sees it. Each service is a swappable slot with a local
-/// stand-in, so the platform's own services can be plugged in without touching the facades.
+/// The maker's runtime library as the game sees it. Each service is a swappable slot that by default
+/// passes through to the engine's platform services, so there is one writer per file.
 /// </summary>
 public static class VantorelRuntime
 {
@@ -21,19 +21,19 @@ public static class VantorelRuntime
 
     public static IRewardedAdService Ads
     {
-        get => ads ??= new SettingRewardedAdService(GameDataController.Preferences);
+        get => ads ??= new EngineRewardedAdService();
         set => ads = value;
     }
 
     public static IAnalyticsSink Analytics
     {
-        get => analytics ??= new FileAnalyticsSink(AppPaths.DataDirectory);
+        get => analytics ??= new EngineAnalyticsSink();
         set => analytics = value;
     }
 
     public static IButtonPressLog ButtonPresses
     {
-        get => buttonPresses ??= new DebugButtonPressLog();
+        get => buttonPresses ??= new EngineButtonPressLog();
         set => buttonPresses = value;
     }
 

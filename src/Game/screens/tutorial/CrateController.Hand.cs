@@ -1,0 +1,6 @@
+namespace mobi.vantorel;
+
+public partial class CrateController
+{
+    partial void HideHintHand() => HandController.Instance?.HideHand();
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using mobi.vantorel.data;
+using mobi.vantorel.util;
+
+namespace mobi.vantorel;
+
+/// <summary>
+/// The hint hand: one pointing hand on the canvas that any part of the game may ask to tap on
+/// something or to drag from one spot to another. At most one hint runs; a new one needs a
+/// <see cref="HideHand"/> first. Tap hints only come while the level-up tutorial is pending,
+/// drag hints only once the main tutorial is over.
+/// </summary>
+public class HandController : Behaviour
+{
+    public const string HandName = "Hand";
+
+    public static HandController? Instance;
+
+    public RectTransform? CanvasTransform;
+    public GameObject? hand;
+    public Coroutine? tapRoutine;
+    public Coroutine? moveHandRoutine;
+    public HandState HandState = HandState.Inactive;
+
+    static HandController() => Runtime.AddResetHook(static () => Instance = null);
+
+    protected internal override void Awake()
+    {
+        Instance = this;
+        hand = transform.Find(HandName)?.gameObject;
+        HandState = HandState.Inactive;
+    }
+
+    protected internal override void Start() => EventManager.AddListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
+
+    protected internal override void OnDestroy()
+    {
+        EventManager.RemoveListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    void OnCastleHealthDepleted(EventParam _) => HideHand();
+
+    static TutorialState SavedTutorialState =>
+        GameDataController.Instance?.persistentData.persistentPlayerData.tutorialState ?? TutorialState.Welcome1;
+
+    /// <summary>A tap hint on a scene object; ignored while another hint runs or unless the level-up tutorial is pending.</summary>
+    public void ShowHandAndTap(GameObject target, Vector2 initialHandPosOffset, HandState state, float interval)
+    {
+        if (HandState != HandState.Inactive || SavedTutorialState != TutorialState.LevelUp) return;
+        if (!target.Alive() || hand == null) return;
+        HandState = state;
+        HandAnimations.SetAlpha(hand.GetComponent<Image>(), 1f);
+        var p = GetTargetScreenPosition(target);
+        ShowHandAndTap(new Vector2(p.X, p.Y), initialHandPosOffset, interval);
+    }
+
+    /// <summary>Shows the hand tapping at a canvas position; no gate and no change of state.</summary>
+    public void ShowHandAndTap(Vector2 targetPos, Vector2 initialHandPosOffset, float interval)
+    {
+        if (hand == null) return;
+        hand.SetActive(true);
+        hand.GetRectTransform().anchoredPosition = targetPos + initialHandPosOffset;
+        StopCoroutine(tapRoutine);
+        tapRoutine = StartCoroutine(HandAnimations.Tap(hand, interval));
+    }
+
+    /// <summary>A drag hint from a viewport position by a viewport offset; ignored while another hint runs or before the main tutorial has finished.</summary>
+    public void ShowHandAndMove(Vector2 initialPos, Vector2 offset, HandState state)
+    {
+        if (HandState != HandState.Inactive || SavedTutorialState < TutorialState.MainTutorialFinished) return;
+        if (hand == null) return;
+        HandState = state;
+        HandAnimations.SetAlpha(hand.GetComponent<Image>(), 1f);
+        hand.SetActive(true);
+        hand.transform.localScale = Vector3.One;
+        var start = GetViewportToScreenPosition(initialPos);
+        hand.GetRectTransform().anchoredPosition = new Vector2(start.X, start.Y);
+        var target = GetViewportToScreenPosition(offset);
+        StopCoroutine(moveHandRoutine);
+        moveHandRoutine = StartCoroutine(HandAnimations.Drag(hand, new Vector2(target.X, target.Y)));
+    }
+
+    public void HideHand()
+    {
+        HandState = HandState.Inactive;
+        StopCoroutine(tapRoutine);
+        StopCoroutine(moveHandRoutine);
+        tapRoutine = null;
+        moveHandRoutine = null;
+        hand?.SetActive(false);
+    }
+
+    public Vector2 GetTargetViewportPosition(GameObject target) => HandAnimations.ViewportOf(target, Camera.main);
+
+    public Vector3 GetTargetScreenPosition(GameObject target) => GetViewportToScreenPosition(GetTargetViewportPosition(target));
+
+    public Vector3 GetViewportToScreenPosition(Vector2 viewportPos)
+    {
+        var size = HandAnimations.CanvasSize(CanvasTransform);
+        return new Vector3(viewportPos.X * size.X, viewportPos.Y * size.Y, 0f);
+    }
+
+    public bool IsAnimating() => hand != null && hand.activeSelf;
+}
