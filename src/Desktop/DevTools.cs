@@ -8,7 +8,7 @@ public static class DevTools
 {
     /// <summary>
     /// Handles "--export-atlas FILE.png [--only PREFIX,...]" (contact sheet of the sprites) and "--export-sounds FOLDER"
-    /// (every sound as a .wav). Returns true when it handled the command line; the exit code is set then.
+    /// (every sound as a .wav), "--late-game-save FOLDER" (a busy wave-200 save to measure with --data-dir FOLDER). Returns true when it handled the command line; the exit code is set then.
     /// </summary>
     public static bool TryRun(string[] args, out int exitCode)
     {
@@ -17,6 +17,8 @@ public static class DevTools
         if (i >= 0) return Export(args, i, path => SpriteAtlas.ExportContactSheet(path, OnlyFilter(args)), out exitCode);
         i = Array.IndexOf(args, "--export-sounds");
         if (i >= 0) return Export(args, i, ExportSounds, out exitCode);
+        i = Array.IndexOf(args, "--late-game-save");
+        if (i >= 0) return Export(args, i, WriteLateGameSave, out exitCode);
         return false;
     }
 
@@ -48,6 +50,12 @@ public static class DevTools
             exitCode = 1;
         }
         return true;
+    }
+
+    static void WriteLateGameSave(string folder)
+    {
+        try { Console.WriteLine($"late-game save written to {mobi.vantorel.LateGameSave.Write(folder)}"); }
+        catch (mobi.vantorel.GameDataException e) { throw new IOException(e.Message, e); }
     }
 
     static void ExportSounds(string folder)

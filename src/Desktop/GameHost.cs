@@ -13,7 +13,10 @@ public sealed class GameHost(LaunchOptions options)
 
     readonly AppLifecycle lifecycle = new();
     readonly FrameStats stats = new();
+    IFrameDriver? driver;
+    readonly DevPresses presses = new(options.Presses);
     int frame, shotIndex, appliedFps = int.MinValue;
+    double startupMilliseconds;
     float sinceShot;
 
     public int Run()
@@ -53,6 +56,8 @@ public sealed class GameHost(LaunchOptions options)
         using var renderer = new FrameRenderer(fonts);
         SceneBootstrap.AddUiPasses(renderer);
         UpdateScreenSize();
+        // The bot plays with the window too; its pointer replaces the mouse.
+        driver = options.Autoplay ? HeadlessHost.AutoplayFactory?.Invoke(options) : null;
         var scene = SceneBootstrap.LoadFirstScene(options.Scene);
         Debug.Log($"Scene \"{scene}\", font: {Path.GetFileName(fonts.Source)}");
         if (options.ScreenshotDirectory != null)
@@ -67,11 +72,14 @@ public sealed class GameHost(LaunchOptions options)
 
         if (options.Screenshot != null) FinalScreenshot(renderer, options.Screenshot);
         lifecycle.Quit();
+        driver?.Finish();
         if (options.Measure)
         {
             var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
             Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {canvas.Sum(static p => p.LastItemCount)} interface items "
                 + $"in {canvas.Sum(static p => p.LastBatchCount)} batches, {renderer.LastParticleCount} particles");
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"start-up to the first drawn frame: {startupMilliseconds:0} ms"));
         }
         return ExitCodes.Ok;
     }
@@ -84,8 +92,12 @@ public sealed class GameHost(LaunchOptions options)
         lifecycle.Update(Raylib.IsWindowFocused());
         UpdateScreenSize();
         InputFeeder.Feed();
-        try { Runtime.Step(Math.Clamp(real, 0f, MaxFrameTime)); }
+        var dt = Math.Clamp(real, 0f, MaxFrameTime);
+        if (options.Development) presses.Apply(frame);
+        driver?.BeforeFrame(dt);
+        try { Runtime.Step(dt); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }
+        driver?.AfterFrame(dt);
 
         Raylib.BeginDrawing();
         try
@@ -98,8 +110,16 @@ public sealed class GameHost(LaunchOptions options)
         {
             Raylib.EndDrawing();
         }
+        if (frame == 0) startupMilliseconds = ProcessAge();
         frame++;
         stats.Add(clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Time since the process started, runtime start included.</summary>
+    static double ProcessAge()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A broken balance file stops the game with its message rather than a stack trace.</summary>
@@ -155,5 +175,5 @@ public sealed class GameHost(LaunchOptions options)
 
 public static class ExitCodes
 {
-    public const int Ok = 0, BadArguments = 1, NoDisplay = 2, StartFailed = 3;
+    public const int Ok = 0, BadArguments = 1, NoDisplay = 2, StartFailed = 3, CheckFailed = 4;
 }

@@ -30,11 +30,14 @@ public sealed class HeadlessHost(LaunchOptions options)
 
         var dt = options.FrameTime;
         var frames = options.Minutes > 0 ? (long)Math.Ceiling(options.Minutes * 60f / dt) : long.MaxValue;
+        var stats = options.Measure ? new HeadlessStats(WarmUpFrames(dt, frames)) : null;
         for (long f = 0; f < frames && !Application.quitRequested; f++)
         {
             driver?.BeforeFrame(dt);
+            stats?.BeginFrame();
             try { Runtime.Step(dt); }
             catch (Exception e) { FrameErrors.Report("frame step", e); }
+            stats?.EndFrame();
             if (mobi.vantorel.GameDataController.StartupFailure is { } failure)
             {
                 Console.Error.WriteLine("The game cannot start: " + failure.Message);
@@ -42,12 +45,20 @@ public sealed class HeadlessHost(LaunchOptions options)
             }
             driver?.AfterFrame(dt);
         }
+        if (stats != null)
+        {
+            Console.WriteLine(stats.Summary());
+            if (mobi.vantorel.GameDataController.Instance is { } data) Console.WriteLine(HeadlessStats.MeasureSave(data.Save));
+        }
         // The end of a run is the player closing the game: it pauses, then quits, and saves.
         Application.NotifyPause(true);
         Application.NotifyQuit();
         driver?.Finish();
-        return ExitCodes.Ok;
+        return driver is IRunVerdict { Passed: false } ? ExitCodes.CheckFailed : ExitCodes.Ok;
     }
+
+    /// <summary>Ten seconds of game time, but never more than half the run.</summary>
+    static int WarmUpFrames(float dt, long frames) => (int)Math.Min(Math.Ceiling(10f / dt), frames / 2);
 }
 
 /// <summary>Something that plays the game frame by frame through the input a person has.</summary>
@@ -56,4 +67,10 @@ public interface IFrameDriver
     void BeforeFrame(float dt);
     void AfterFrame(float dt);
     void Finish();
+}
+
+/// <summary>A driver that checks something on its run (the soak); a failed check becomes the exit code.</summary>
+public interface IRunVerdict
+{
+    bool Passed { get; }
 }
