@@ -14,6 +14,8 @@ public sealed class GameHost(LaunchOptions options)
     readonly AppLifecycle lifecycle = new();
     readonly FrameStats stats = new(30);
     readonly FrameStats updateStats = new(30);
+    IFrameDriver? driver;
+    readonly DevPresses presses = new(options.Presses);
     int frame, shotIndex, appliedFps = int.MinValue;
     double startupMilliseconds;
     float sinceShot;
@@ -55,6 +57,8 @@ public sealed class GameHost(LaunchOptions options)
         using var renderer = new FrameRenderer(fonts);
         SceneBootstrap.AddUiPasses(renderer);
         UpdateScreenSize();
+        // The bot plays with the window too; its pointer replaces the mouse.
+        driver = options.Autoplay ? HeadlessHost.AutoplayFactory?.Invoke(options) : null;
         var scene = SceneBootstrap.LoadFirstScene(options.Scene);
         Debug.Log($"Scene \"{scene}\", font: {Path.GetFileName(fonts.Source)}");
         if (options.ScreenshotDirectory != null)
@@ -69,6 +73,7 @@ public sealed class GameHost(LaunchOptions options)
 
         if (options.Screenshot != null) FinalScreenshot(renderer, options.Screenshot);
         lifecycle.Quit();
+        driver?.Finish();
         if (options.Measure)
         {
             var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
@@ -88,8 +93,12 @@ public sealed class GameHost(LaunchOptions options)
         lifecycle.Update(Raylib.IsWindowFocused());
         UpdateScreenSize();
         InputFeeder.Feed();
-        try { Runtime.Step(Math.Clamp(real, 0f, MaxFrameTime)); }
+        var dt = Math.Clamp(real, 0f, MaxFrameTime);
+        if (options.Development) presses.Apply(frame);
+        driver?.BeforeFrame(dt);
+        try { Runtime.Step(dt); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }
+        driver?.AfterFrame(dt);
 
         var updated = clock.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
@@ -171,5 +180,5 @@ public sealed class GameHost(LaunchOptions options)
 
 public static class ExitCodes
 {
-    public const int Ok = 0, BadArguments = 1, NoDisplay = 2, StartFailed = 3;
+    public const int Ok = 0, BadArguments = 1, NoDisplay = 2, StartFailed = 3, CheckFailed = 4;
 }

@@ -54,7 +54,7 @@ public sealed class HeadlessHost(LaunchOptions options)
         Application.NotifyPause(true);
         Application.NotifyQuit();
         driver?.Finish();
-        return ExitCodes.Ok;
+        return driver is IRunVerdict { Passed: false } ? ExitCodes.CheckFailed : ExitCodes.Ok;
     }
 
     /// <summary>Ten seconds of game time, but never more than half the run.</summary>
@@ -67,4 +67,10 @@ public interface IFrameDriver
     void BeforeFrame(float dt);
     void AfterFrame(float dt);
     void Finish();
+}
+
+/// <summary>A driver that checks something on its run (the soak); a failed check becomes the exit code.</summary>
+public interface IRunVerdict
+{
+    bool Passed { get; }
 }

@@ -30,6 +30,17 @@ public sealed class LaunchOptions
     public string? OpenedFromNotification { get; private set; }
     /// <summary>Start in this registered scene instead of the first one (for looking at one screen).</summary>
     public string? Scene { get; private set; }
+    /// <summary>Print a line with a hash after each completed save (crash tests read them).</summary>
+    public bool LogSaves { get; private set; }
+    /// <summary>A long headless bot run that checks for exceptions, growth and unreadable saves.</summary>
+    public bool Soak { get; private set; }
+
+    /// <summary>Game time of a soak run when --minutes is not given: eight hours.</summary>
+    public const float SoakMinutes = 480f;
+    /// <summary>Buttons to click at given frames ("--press", development runs only).</summary>
+    public IReadOnlyList<(string Name, int Frame)> Presses => presses;
+
+    readonly List<(string Name, int Frame)> presses = new();
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -49,6 +60,10 @@ public sealed class LaunchOptions
           --no-ads                        no rewarded ad is ever ready
           --opened-from-notification DATA start as if opened from a notification carrying DATA
           --scene NAME                    start in the scene NAME (e.g. CanvasShowcase)
+          --log-saves                     print "saved <n> <sha256>" after each completed save
+          --soak                          headless bot run (8 hours unless --minutes) checking
+                                          exceptions, object and memory growth, and every save
+          --press NAME@FRAME              with --dev: click the button NAME at frame FRAME (repeatable)
           --help                          show this text
         """;
 
@@ -111,8 +126,15 @@ public sealed class LaunchOptions
                     o.Scene = Next();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return Fail("--scene needs a scene name", out error);
                     break;
+                case "--press":
+                    if (!DevPresses.TryParse(Next(), out var press))
+                        return Fail("--press needs a button name and a frame, as NAME@FRAME", out error);
+                    o.presses.Add(press);
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--log-saves": o.LogSaves = true; break;
+                case "--soak": o.Soak = o.Headless = o.Autoplay = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--dev": o.Development = true; break;
                 case "--measure": o.Measure = true; break;
@@ -120,6 +142,7 @@ public sealed class LaunchOptions
                 default: return Fail($"unknown option \"{a}\"", out error);
             }
         }
+        if (o.Soak && o.Minutes <= 0f) o.Minutes = SoakMinutes;
         return o;
     }
 

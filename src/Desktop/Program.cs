@@ -5,6 +5,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (DevTools.TryRun(args, out var devExit)) return devExit;
+        HeadlessHost.AutoplayFactory ??= static o => o.Soak ? new Bot.SoakRun(o) : Bot.AutoplayBot.Create(o);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -17,6 +18,7 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return ExitCodes.BadArguments;
         }
+        if (options.LogSaves) SaveLog.Install();
         try
         {
             return options.Headless ? new HeadlessHost(options).Run() : new GameHost(options).Run();

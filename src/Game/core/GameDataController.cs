@@ -96,7 +96,8 @@ public partial class GameDataController : Behaviour
     {
         try
         {
-            Store.Save(persistentData);
+            var written = Store.Save(persistentData);
+            GameHooks.SaveCompleted?.Invoke(written);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -13,6 +13,9 @@ public static class GameHooks
     /// <summary>Short error message for the player, given as a localisation term.</summary>
     public static Action<string>? Error;
 
+    /// <summary>Told the bytes of each save once they are safely on disk (crash tests follow the saves by it).</summary>
+    public static Action<byte[]>? SaveCompleted;
+
     static GameHooks() => Runtime.AddResetHook(static () =>
     {
         Sound = null;

@@ -22,7 +22,8 @@ internal sealed class SaveFileStore(string folder)
     /// <summary>Called after each file operation of a save with its name; tests throw here to play a crash.</summary>
     internal Action<string>? AfterFileStep;
 
-    public void Save(PersistentData data)
+    /// <summary>Writes the save; returns the bytes now on disk.</summary>
+    public byte[] Save(PersistentData data)
     {
         Directory.CreateDirectory(folder);
         var bytes = GameJson.Serialize(data);
@@ -42,6 +43,7 @@ internal sealed class SaveFileStore(string folder)
             }
             File.Move(temp, FilePath, overwrite: true);
             AfterFileStep?.Invoke("save replaced");
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

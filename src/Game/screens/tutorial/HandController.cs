@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using mobi.vantorel.data;
+using mobi.vantorel.ui;
 using mobi.vantorel.util;
 
 namespace mobi.vantorel;
@@ -12,7 +13,7 @@ namespace mobi.vantorel;
 /// <see cref="HideHand"/> first. Tap hints only come while the level-up tutorial is pending,
 /// drag hints only once the main tutorial is over.
 /// </summary>
-public class HandController : Behaviour
+public class HandController : Behaviour, IHintHand
 {
     public const string HandName = "Hand";
 
@@ -31,6 +32,8 @@ public class HandController : Behaviour
         Instance = this;
         hand = transform.Find(HandName)?.gameObject;
         HandState = HandState.Inactive;
+        // The call-boss button reaches the hand through this seam; a stand-in set before the scene keeps its place.
+        HintHand.Current ??= this;
     }
 
     protected internal override void Start() => EventManager.AddListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
@@ -39,6 +42,7 @@ public class HandController : Behaviour
     {
         EventManager.RemoveListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
         if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(HintHand.Current, this)) HintHand.Current = null;
     }
 
     void OnCastleHealthDepleted(EventParam _) => HideHand();
@@ -104,4 +108,10 @@ public class HandController : Behaviour
     }
 
     public bool IsAnimating() => hand != null && hand.activeSelf;
+
+    public bool IsIdle => HandState == HandState.Inactive;
+
+    /// <summary>The call-boss button's hint, through the same gate as every tap hint.</summary>
+    public void ShowFightBossTap(GameObject target, Vector2 initialHandPosOffset, float interval) =>
+        ShowHandAndTap(target, initialHandPosOffset, HandState.FightBoss, interval);
 }
