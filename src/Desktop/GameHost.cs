@@ -32,6 +32,10 @@ public sealed class GameHost(LaunchOptions options)
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;
 
+        // Sprites and sounds are made on other cores while the balance data is read and the window opens.
+        var atlas = Task.Run(Art.SpriteAtlas.Prepare);
+        var sounds = Task.Run(Audio.SoundSynth.BuildAll);
+
         // Check the balance data before anything is built, so a broken file gives one clear line.
         try { mobi.vantorel.StaticDataLoader.Load(); }
         catch (mobi.vantorel.GameDataException e)
@@ -41,8 +45,8 @@ public sealed class GameHost(LaunchOptions options)
         }
 
         using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, options.Hidden);
-        Art.SpriteAtlas.Load();
-        Audio.RaylibAudioBackend.TryCreate();
+        Art.SpriteAtlas.Load(atlas.GetAwaiter().GetResult());
+        Audio.RaylibAudioBackend.TryCreate(sounds);
         try { return RunLoaded(); }
         finally
         {

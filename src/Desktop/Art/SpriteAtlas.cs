@@ -23,12 +23,25 @@ public static class SpriteAtlas
     public static int PageCount => pages.Count;
 
     /// <summary>Paints every sprite and uploads the pages. Call after the window is open.</summary>
-    public static void Load()
+    /// <summary>Sprites drawn and placed on their pages, waiting for the window to take them.</summary>
+    public sealed record Prepared(SpriteDef[] Defs, byte[][] Pixels, AtlasPacker.Slot[] Slots, int PageCount);
+
+    /// <summary>The CPU half of loading: needs no window, so it can run while the window opens.</summary>
+    public static Prepared Prepare()
     {
-        if (IsLoaded) return;
         var defs = SpriteCatalog.Names.Select(n => SpriteCatalog.All[n]).ToArray();
         var pixels = RenderAll(defs, bleed: true);
         var slots = AtlasPacker.Pack(defs.Select(d => (d.Width, d.Height)).ToArray(), PageSize, Padding, out var pageCount);
+        return new Prepared(defs, pixels, slots, pageCount);
+    }
+
+    public static void Load() => Load(Prepare());
+
+    /// <summary>Uploads prepared pages; needs the window.</summary>
+    public static void Load(Prepared prepared)
+    {
+        if (IsLoaded) return;
+        var (defs, pixels, slots, pageCount) = prepared;
         for (var p = 0; p < pageCount; p++)
         {
             var img = Raylib.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));

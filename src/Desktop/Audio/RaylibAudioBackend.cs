@@ -39,7 +39,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// Makes the sounds, opens the audio device and installs the backend. Without a device the game plays
     /// silently (one log line) and false is returned; clip lengths are registered either way.
     /// </summary>
-    public static bool TryCreate()
+    public static bool TryCreate() => TryCreate(null);
+
+    /// <summary>As <see cref="TryCreate()"/>, with the sounds already being made elsewhere (start-up makes them while the window opens).</summary>
+    public static bool TryCreate(Task<List<PcmSound>>? making)
     {
         if (instance != null)
         {
@@ -47,7 +50,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             return true;
         }
         List<PcmSound> made;
-        try { made = SoundSynth.BuildAll(); }
+        try { made = making != null ? making.GetAwaiter().GetResult() : SoundSynth.BuildAll(); }
         catch (Exception e)
         {
             Debug.LogError("audio: could not make the sounds, playing silently: " + e.Message);
