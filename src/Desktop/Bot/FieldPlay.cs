@@ -166,7 +166,8 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
             foreach (var b in board.All)
             {
                 if (ReferenceEquals(a.weapon, b.weapon) || a.typeId != b.typeId) continue;
-                if (throughInterface && !a.weapon.IsTargetOfTutorial && !b.weapon.IsTargetOfTutorial) continue;
+                // Under the tutorial's overlay only the weapon it points at can be picked up.
+                if (throughInterface && !a.weapon.IsTargetOfTutorial) continue;
                 var key = (a.slotId, b.slotId, a.typeId);
                 if (memory.Refused(key)) continue;
                 if (TryDrag(a.weapon.gameObject, b.weapon.gameObject, throughInterface))
@@ -243,6 +244,8 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
     {
         if (BotEyes.Reachable(from, throughInterface) is not { } a) return false;
         if (BotEyes.Reachable(to, throughInterface) is not { } b) return false;
+        // Two weapons in one spot are a merge still playing out.
+        if (System.Numerics.Vector2.Distance(a, b) < 8f) return false;
         hands.Drag(a, b);
         return true;
     }
