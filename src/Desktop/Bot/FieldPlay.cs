@@ -11,11 +11,11 @@ namespace Desktop.Bot;
 /// </summary>
 public sealed class FieldPlay(BotHands hands, BotMemory memory)
 {
-    const float BoostEvery = 60f, AchievementsEvery = 120f, CharacterEvery = 150f, StoreEvery = 20f, BossCallEvery = 10f;
+    const float BoostEvery = 60f, AchievementsEvery = 120f, CharacterEvery = 150f, StoreEvery = 20f, BossCallEvery = 10f, SpinEvery = 120f;
 
     float nextAchievements = 30f, nextCharacter = 60f, nextStore = 5f;
     readonly Dictionary<string, float> nextBoost = new();
-    float nextBossCall;
+    float nextBossCall, nextSpin;
     int storePurchases, storeBudget;
 
     static GameDataController? Data => GameDataController.Instance;
@@ -28,7 +28,7 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
         if (Press("LevelUpButton", now)) return true;
         if (TakeOffer(now)) return true;
         if (TakeBoost(now)) return true;
-        if (Press("DailySpinButton", now)) return true;
+        if (TakeSpin(now)) return true;
         if (Merge(now, false)) return true;
         if (Place(now, false)) return true;
         if (Buy(now)) return true;
@@ -97,6 +97,14 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
             return true;
         }
         return false;
+    }
+
+    /// <summary>The wheel turns free once a day; without a spin left the screen only offers crystals, so look in rarely.</summary>
+    bool TakeSpin(float now)
+    {
+        if (now < nextSpin || !Press("DailySpinButton", now)) return false;
+        nextSpin = now + SpinEvery;
+        return true;
     }
 
     bool CallBoss(float now)
