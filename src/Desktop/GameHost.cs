@@ -14,6 +14,7 @@ public sealed class GameHost(LaunchOptions options)
     readonly AppLifecycle lifecycle = new();
     readonly FrameStats stats = new();
     IFrameDriver? driver;
+    readonly DevPresses presses = new(options.Presses);
     int frame, shotIndex, appliedFps = int.MinValue;
     double startupMilliseconds;
     float sinceShot;
@@ -92,6 +93,7 @@ public sealed class GameHost(LaunchOptions options)
         UpdateScreenSize();
         InputFeeder.Feed();
         var dt = Math.Clamp(real, 0f, MaxFrameTime);
+        if (options.Development) presses.Apply(frame);
         driver?.BeforeFrame(dt);
         try { Runtime.Step(dt); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }

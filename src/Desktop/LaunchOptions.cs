@@ -37,6 +37,10 @@ public sealed class LaunchOptions
 
     /// <summary>Game time of a soak run when --minutes is not given: eight hours.</summary>
     public const float SoakMinutes = 480f;
+    /// <summary>Buttons to click at given frames ("--press", development runs only).</summary>
+    public IReadOnlyList<(string Name, int Frame)> Presses => presses;
+
+    readonly List<(string Name, int Frame)> presses = new();
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -59,6 +63,7 @@ public sealed class LaunchOptions
           --log-saves                     print "saved <n> <sha256>" after each completed save
           --soak                          headless bot run (8 hours unless --minutes) checking
                                           exceptions, object and memory growth, and every save
+          --press NAME@FRAME              with --dev: click the button NAME at frame FRAME (repeatable)
           --help                          show this text
         """;
 
@@ -120,6 +125,11 @@ public sealed class LaunchOptions
                 case "--scene":
                     o.Scene = Next();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return Fail("--scene needs a scene name", out error);
+                    break;
+                case "--press":
+                    if (!DevPresses.TryParse(Next(), out var press))
+                        return Fail("--press needs a button name and a frame, as NAME@FRAME", out error);
+                    o.presses.Add(press);
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;

@@ -8,7 +8,7 @@ public class SpriteCatalogTests
     {
         string[] fixedNames =
         [
-            "Gold0", "Crystal0", "Speed", "LuckySpin", "btnBrown", "btnBlue", "btnShop", "btnGreen", "btnRed", "btnYellow",
+            "Speed", "LuckySpin", "btnBrown", "btnBlue", "btnShop", "btnGreen", "btnRed", "btnYellow",
             "panel", "panelDark", "circle", "ring", "radial", "star", "padlock", "hand", "arrowUp", "close", "gear", "trophy",
             "gift", "crate", "calendar", "coinFly", "shine", "check", "lockSmall", "music", "sound", "wheel", "wheelPointer",
             "castleHeart", "dps", "xpBar",

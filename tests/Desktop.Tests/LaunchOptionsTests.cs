@@ -57,10 +57,22 @@ public class LaunchOptionsTests
     [InlineData("--fullscreen")]
     [InlineData("--scene")]
     [InlineData("--scene", " ")]
+    [InlineData("--press")]
+    [InlineData("--press", "StoreButton")]
+    [InlineData("--press", "@30")]
+    [InlineData("--press", "StoreButton@soon")]
     public void Mistakes_are_reported_not_guessed(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Presses_keep_their_order_and_names_with_at_signs()
+    {
+        var o = LaunchOptions.Parse(["--press", "WeaponStoreButton@30", "--press", "a@b@0"], out var error);
+        Assert.Null(error);
+        Assert.Equal([("WeaponStoreButton", 30), ("a@b", 0)], o!.Presses);
     }
 
     [Fact]

@@ -15,8 +15,9 @@ namespace mobi.vantorel;
 /// </summary>
 public partial class EnemyController : Behaviour
 {
-    public const float BossScale = 13.0f;
-    public const float EnemyScale = 10.0f;
+    // About the wall's height for a minion, a third taller for the boss.
+    public const float BossScale = 8.5f;
+    public const float EnemyScale = 6.5f;
     public const int TotalModelCount = 44;
     public const float PostDeathImmunity = 0.2f;
 
@@ -58,8 +59,12 @@ public partial class EnemyController : Behaviour
     public Text? EnemyNameText;
     public Text? PackProgressText;
     public GameObject? enemyHealthBarContainer;
-    public Vector3 healthBarOffset = new(0f, 15f, 0f);
-    public Vector3 bossHealthBarOffset = new(0f, 19f, 0f);
+    // Just above the tallest headgear at each scale (models are about 1.5 units tall unscaled).
+    public Vector3 healthBarOffset = new(0f, HealthBarHeight * EnemyScale, 0f);
+    public Vector3 bossHealthBarOffset = new(0f, HealthBarHeight * BossScale, 0f);
+
+    /// <summary>Height of the health bar's anchor above the feet, in unscaled model units.</summary>
+    public const float HealthBarHeight = 1.55f;
 
     SessionData Session => gd!.sessionData;
 

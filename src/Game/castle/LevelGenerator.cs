@@ -22,7 +22,7 @@ public partial class LevelGenerator : Behaviour
     public const float MergeAreaHeight = -9.2f;
 
     /// <summary>Where the enemy stops in front of the wall; platform slots face it.</summary>
-    public static readonly Vector3 EnemyStopPoint = new(0f, 0.15f, 42.8f);
+    public static readonly Vector3 EnemyStopPoint = new(0f, 0.15f, 28f);
 
     public GameObject? levelUpButton;
     public Template? cratePrefab;

@@ -11,10 +11,12 @@ namespace mobi.vantorel;
 public static partial class MainScene
 {
     /// <summary>Where the road starts (far out) and where the enemy stops to hit the castle.</summary>
-    public static readonly Vector3 RoadStart = new(0f, 0.15f, 100f);
-    public static readonly Vector3 RoadEnd = new(0f, 0.15f, 42.8f);
+    public static readonly Vector3 RoadEnd = LevelGenerator.EnemyStopPoint;
+    // About ten seconds of walking before the first blow.
+    public static readonly Vector3 RoadStart = RoadEnd + new Vector3(0f, 0f, 57f);
     public const float RoadSpeed = 6f;
-    public static readonly Vector3 ArcherPosition = new(0f, 5f, 17f);
+    /// <summary>In the open top of the right tower, clear of the bolts flying up the middle and of the boost panel on the left.</summary>
+    public static readonly Vector3 ArcherPosition = new(TowerX, TowerTopY, (WallFrontZ + WallBackZ) / 2f);
 
     static EnemyController? enemyController;
     static CastleController? castleController;
@@ -91,26 +93,31 @@ public static partial class MainScene
         follower.endMessage = nameof(EnemyController.AnimateRandomHit);
         follower.endMessageReceiver = enemy;
 
+        // The hit box rides 3 units below the feet (the controller keeps it there) and covers the
+        // boss from its knees to its crown; the aim point is the minion's chest, well inside it.
         var hitBox = new GameObject("Collider");
         hitBox.transform.SetParent(enemy.transform, false);
         hitBox.transform.position = new Vector3(RoadStart.X, -3f, RoadStart.Z);
         var box = hitBox.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.center = new Vector3(0f, 8f, 0f);
-        box.size = new Vector3(9f, 20f, 6f);
+        box.center = new Vector3(0f, 9f, 0f);
+        box.size = new Vector3(6.5f, 14f, 4.5f);
         hitBox.AddComponent<EnemyHitBox>();
         var target = new GameObject("Target");
         target.transform.SetParent(hitBox.transform, false);
-        target.transform.localPosition = new Vector3(0f, 8f, 0f);
+        target.transform.localPosition = new Vector3(0f, 8.5f, 0f);
         var coins = new GameObject("CoinBlastContainer");
         coins.transform.SetParent(hitBox.transform, false);
-        coins.transform.localPosition = new Vector3(0f, 9f, -2f);
+        coins.transform.localPosition = new Vector3(0f, 8f, -2f);
 
         enemy.AddComponent<EnemyController>();
         BuildBossBuff(enemy.transform);
 
+        // Under the shadow, which walks with the model but never sways or falls with the rig,
+        // so the bar stays over the head (and over the boss's higher head through the scale).
         var barHolder = new GameObject("EnemyHealthBarContainer");
-        barHolder.transform.SetParent(enemy.transform, false);
+        barHolder.transform.SetParent(shadow.transform, false);
+        barHolder.transform.localPosition = new Vector3(0f, EnemyController.HealthBarHeight, 0f);
         enemy.GetComponent<EnemyController>()!.enemyHealthBarContainer = barHolder;
         return enemy.GetComponent<EnemyController>()!;
     }
@@ -121,9 +128,9 @@ public static partial class MainScene
         var buff = new GameObject("BossBuff");
         buff.transform.SetParent(enemy, false);
         var aura = new Color(1f, 0.3f, 0.1f, 0.8f);
-        var ring = EnemyModels.Shape(buff.transform, "Ring", ShapeType.Ring, aura, new Vector3(0f, 0.1f, 0f), new Vector3(13f, 1f, 13f));
+        var ring = EnemyModels.Shape(buff.transform, "Ring", ShapeType.Ring, aura, new Vector3(0f, 0.1f, 0f), new Vector3(9f, 1f, 9f));
         ring.unlit = true;
-        var halo = EnemyModels.Shape(buff.transform, "Halo", ShapeType.Torus, new Color(1f, 0.55f, 0.1f, 0.6f), new Vector3(0f, 0.3f, 0f), new Vector3(11f, 2f, 11f));
+        var halo = EnemyModels.Shape(buff.transform, "Halo", ShapeType.Torus, new Color(1f, 0.55f, 0.1f, 0.6f), new Vector3(0f, 0.3f, 0f), new Vector3(7.5f, 1.5f, 7.5f));
         halo.unlit = true;
         halo.emission = new Color(0.6f, 0.25f, 0f);
         var embers = new GameObject("Embers");
@@ -136,7 +143,7 @@ public static partial class MainScene
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.emission.rateOverTime = 25f;
         ps.shape.shapeType = ParticleSystemShapeType.Hemisphere;
-        ps.shape.radius = 5f;
+        ps.shape.radius = 3.5f;
 
         var follower = buff.AddComponent<PathFollower>();
         follower.path = new PathData([RoadStart, RoadEnd], PathType.Linear);
@@ -149,6 +156,9 @@ public static partial class MainScene
     {
         var archer = new GameObject("Player");
         archer.transform.position = ArcherPosition;
+        // Turned towards where the enemy stops; the arrows aim for themselves.
+        var toEnemy = RoadEnd - ArcherPosition;
+        archer.transform.rotation = MathUtil.Euler(0f, MathF.Atan2(toEnemy.X, toEnemy.Z) * 180f / MathF.PI, 0f);
         archer.transform.localScale = new Vector3(PlayerController.NormalScale, PlayerController.NormalScale, PlayerController.NormalScale);
         ArcherModel.Build(archer.transform);
         archer.AddComponent<Animator>().runtimeAnimatorController = ArcherModel.CreateController();
@@ -158,33 +168,36 @@ public static partial class MainScene
 
     static void BuildEnemyHud(Transform canvas, EnemyController enemy)
     {
-        var hud = UiFactory.Rect(canvas, "EnemyHud", UiFactory.Top, new Vector2(0f, -250f), new Vector2(760f, 250f));
+        // A compact block in the top-left corner under the top bar, so the road's middle, where
+        // the enemy and its bar stand, stays clear: avatar, wave, pack counter, and the name below.
+        var hud = UiFactory.Rect(canvas, "EnemyHud", UiFactory.TopLeft, new Vector2(20f, -250f), new Vector2(440f, 205f));
 
-        var wave = UiFactory.Text(hud.transform, "CurBossLevelText", "", 72, UiFactory.Top, new Vector2(60f, 0f), new Vector2(460f, 90f));
+        var frame = UiFactory.Image(hud.transform, "CurAvatar", "circle", UiFactory.TopLeft, Vector2.Zero, new Vector2(150f, 150f), new Color(0.95f, 0.8f, 0.45f));
+        UiFactory.Image(frame.transform, "Avatar", "Enemy1", UiFactory.Center, Vector2.Zero, new Vector2(126f, 126f));
+        enemy.CurAvatar = frame.gameObject;
+
+        var wave = UiFactory.Text(hud.transform, "CurBossLevelText", "", 60, UiFactory.TopLeft, new Vector2(164f, 0f), new Vector2(276f, 74f), TextAnchor.MiddleLeft);
         wave.gameObject.AddComponent<LocalizationParamsManager>().SetParameterValue("Num", "1", false);
         wave.gameObject.AddComponent<Localize>().SetTerm("WaveNum");
         enemy.CurBossLevelText = wave;
 
-        var pack = UiFactory.Image(hud.transform, "PackProgress", "panelDark", UiFactory.Top, new Vector2(60f, -100f), new Vector2(300f, 80f), new Color(0.25f, 0.15f, 0.1f, 0.85f));
-        enemy.PackProgressText = UiFactory.FillText(pack.transform, "PackProgressText", "1/10", 52);
+        var pack = UiFactory.Image(hud.transform, "PackProgress", "panelDark", UiFactory.TopLeft, new Vector2(166f, -80f), new Vector2(190f, 66f), new Color(0.25f, 0.15f, 0.1f, 0.85f));
+        enemy.PackProgressText = UiFactory.FillText(pack.transform, "PackProgressText", "1/10", 46);
 
-        var frame = UiFactory.Image(hud.transform, "CurAvatar", "circle", UiFactory.TopLeft, new Vector2(40f, 0f), new Vector2(190f, 190f), new Color(0.95f, 0.8f, 0.45f));
-        UiFactory.Image(frame.transform, "Avatar", "Enemy1", UiFactory.Center, Vector2.Zero, new Vector2(160f, 160f));
-        enemy.CurAvatar = frame.gameObject;
-
-        var name = UiFactory.Text(hud.transform, "EnemyNameText", "", 40, UiFactory.TopLeft, new Vector2(-10f, -195f), new Vector2(300f, 60f));
+        var name = UiFactory.Text(hud.transform, "EnemyNameText", "", 36, UiFactory.TopLeft, new Vector2(0f, -155f), new Vector2(440f, 50f), TextAnchor.MiddleLeft);
         name.gameObject.AddComponent<Localize>();
         enemy.EnemyNameText = name;
 
         // The bar floats over the enemy's head.
-        var bar = UiFactory.Rect(canvas, "EnemyHealthBarHud", UiFactory.Center, Vector2.Zero, new Vector2(360f, 58f));
+        // Bottom pivot: the bar sits on the anchor, clear of the tallest headgear.
+        var bar = UiFactory.Rect(canvas, "EnemyHealthBarHud", UiFactory.Center, Vector2.Zero, new Vector2(300f, 54f), new Vector2(0.5f, 0f));
         bar.gameObject.AddComponent<WorldAnchoredRect>().anchor = enemy.enemyHealthBarContainer?.transform;
-        UiFactory.Image(bar.transform, "Back", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(360f, 58f), new Color(0.15f, 0.08f, 0.05f, 0.9f));
-        var fill = UiFactory.Image(bar.transform, "EnemyHealthBar", null, UiFactory.Center, Vector2.Zero, new Vector2(344f, 42f), new Color(0.9f, 0.15f, 0.12f));
+        UiFactory.Image(bar.transform, "Back", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(300f, 54f), new Color(0.15f, 0.08f, 0.05f, 0.9f));
+        var fill = UiFactory.Image(bar.transform, "EnemyHealthBar", null, UiFactory.Center, Vector2.Zero, new Vector2(286f, 40f), new Color(0.9f, 0.15f, 0.12f));
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         enemy.EnemyHealthBar = fill;
-        enemy.EnemyHealthText = UiFactory.FillText(bar.transform, "EnemyHealthText", "", 38, margin: 2f);
+        enemy.EnemyHealthText = UiFactory.FillText(bar.transform, "EnemyHealthText", "", 36, margin: 2f);
 
         enemy.CanvasTransform = canvas.GetComponent<RectTransform>();
 
@@ -200,14 +213,20 @@ public static partial class MainScene
         buttons.LeaveFightButton = leave.gameObject;
     }
 
+    // Pinned to the top of the wall's courtyard face, just under the platforms: the castle's own
+    // health reads on the castle, stays out of the road where the enemy stands, and keeps to
+    // the wall when the camera backs away for the store or zooms after a fall.
     static Image BuildCastleHealthBar(Transform canvas)
     {
-        var bar = UiFactory.Rect(canvas, "CastleHealthBar", UiFactory.Top, new Vector2(0f, -520f), new Vector2(520f, 60f));
-        UiFactory.Image(bar.transform, "Back", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(520f, 60f), new Color(0.15f, 0.08f, 0.05f, 0.9f));
-        var fill = UiFactory.Image(bar.transform, "CastleHealthProgressFill", null, UiFactory.Center, Vector2.Zero, new Vector2(500f, 42f), CastleController.Green);
+        var anchor = new GameObject("CastleHealthBarAnchor");
+        anchor.transform.position = new Vector3(0.4f, -0.4f, WallFrontZ - 0.1f);
+        var bar = UiFactory.Rect(canvas, "CastleHealthBar", UiFactory.Center, Vector2.Zero, new Vector2(460f, 48f), new Vector2(0.5f, 1f));
+        bar.gameObject.AddComponent<WorldAnchoredRect>().anchor = anchor.transform;
+        UiFactory.Image(bar.transform, "Back", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(460f, 48f), new Color(0.15f, 0.08f, 0.05f, 0.9f));
+        var fill = UiFactory.Image(bar.transform, "CastleHealthProgressFill", null, UiFactory.Center, Vector2.Zero, new Vector2(444f, 34f), CastleController.Green);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
-        UiFactory.Image(bar.transform, "Heart", "castleHeart", UiFactory.Center, new Vector2(-280f, 0f), new Vector2(90f, 90f));
+        UiFactory.Image(bar.transform, "Heart", "castleHeart", UiFactory.Center, new Vector2(-250f, 0f), new Vector2(84f, 84f));
         return fill;
     }
 }

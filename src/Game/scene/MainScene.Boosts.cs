@@ -17,7 +17,8 @@ public static partial class MainScene
     static partial void BuildBoosts()
     {
         var canvas = UiFactory.CanvasRoot().transform;
-        var panel = UiFactory.Rect(canvas, BoostPanelName, new Vector2(0f, 0.5f), new Vector2(SpeedBoosts.PanelHiddenX, 0f), new Vector2(270f, 940f), new Vector2(0f, 0.5f));
+        // Its top just under the achievements button.
+        var panel = UiFactory.Rect(canvas, BoostPanelName, new Vector2(0f, 0.47f), new Vector2(SpeedBoosts.PanelHiddenX, 0f), new Vector2(270f, 940f), new Vector2(0f, 0.5f));
         var p = panel.transform;
         UiFactory.Image(p, "Bg", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(270f, 940f), new Color(1f, 1f, 1f, 0.55f));
         const float x = 15f;
@@ -65,6 +66,9 @@ public static partial class MainScene
         }
         panel.gameObject.SetActive(false);
         PutUnderScreens(panel.transform);
+        // The open weapon store slides over the lower half of the panel and must cover it.
+        var store = panel.transform.parent?.Find(StorePanelName);
+        if (store != null && store.GetSiblingIndex() < panel.transform.GetSiblingIndex()) panel.transform.SetSiblingIndex(store.GetSiblingIndex());
     }
 
     sealed record BoostButtonParts(Button Button, GameObject Active, GameObject Passive, GameObject Shadow, Image Fill, LocalizationParamsManager Time, GameObject WatchAd);

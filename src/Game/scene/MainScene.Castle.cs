@@ -12,6 +12,10 @@ public static partial class MainScene
     /// <summary>Front (courtyard side) and back (road side) of the wall; its top is at height 0.</summary>
     public const float WallFrontZ = 13.6f;
     public const float WallBackZ = 16.6f;
+    /// <summary>The two towers stand at ±this x; the right one has an open top where the archer stands.</summary>
+    public const float TowerX = 8.8f;
+    /// <summary>Floor height of the open tower top.</summary>
+    public const float TowerTopY = 4.6f;
 
     static partial void BuildCastle()
     {
@@ -57,9 +61,11 @@ public static partial class MainScene
         // A gate arch in the courtyard face under the walkway.
         Part(t, "Gate", Cube, new Color(0.35f, 0.22f, 0.12f), V(3f, 4f, 0.2f), V(0f, -7.2f, WallFrontZ - 0.05f));
         Part(t, "GateArch", Cylinder, new Color(0.35f, 0.22f, 0.12f), V(3f, 0.2f, 3f), V(0f, -5.2f, WallFrontZ - 0.05f), V(90f, 0f, 0f));
-        foreach (var x in new[] { -8.8f, 8.8f }) Tower(t, x);
-        Banner(t, new Vector3(-3f, -3f, WallFrontZ - 0.08f), new Color(0.8f, 0.2f, 0.2f));
-        Banner(t, new Vector3(3f, -3f, WallFrontZ - 0.08f), new Color(0.2f, 0.35f, 0.8f));
+        Tower(t, -TowerX);
+        LookoutTower(t, TowerX);
+        // Hung low enough to leave the face's top band to the castle health bar.
+        Banner(t, new Vector3(-3f, -4.2f, WallFrontZ - 0.08f), new Color(0.8f, 0.2f, 0.2f));
+        Banner(t, new Vector3(3f, -4.2f, WallFrontZ - 0.08f), new Color(0.2f, 0.35f, 0.8f));
     }
 
     static void Tower(Transform parent, float x)
@@ -71,6 +77,26 @@ public static partial class MainScene
         Shape(tower, Cube, new Color(0.2f, 0.15f, 0.12f), V(0.6f, 1.2f, 0.1f), V(0f, 1.5f, -2.01f));
         Shape(tower, Cylinder, new Color(0.4f, 0.3f, 0.2f), V(0.1f, 2f, 0.1f), V(0f, 10f, 0f));
         Shape(tower, Cube, new Color(1f, 0.8f, 0.2f), V(1.2f, 0.7f, 0.05f), V(0.6f, 10.5f, 0f));
+    }
+
+    // A tower with a crenellated open top instead of a roof, the archer's post.
+    static void LookoutTower(Transform parent, float x)
+    {
+        var tower = Node(parent, "Tower", V(x, 0f, (WallFrontZ + WallBackZ) / 2f));
+        Shape(tower, Cylinder, WallStone, V(4f, 14f, 4f), V(0f, -3f, 0f));
+        Shape(tower, Cylinder, ModelKit.Shade(WallStone, 0.9f), V(4.6f, 0.8f, 4.6f), V(0f, 4.2f, 0f));
+        Shape(tower, Cylinder, new Color(0.55f, 0.42f, 0.3f), V(4.2f, 0.1f, 4.2f), V(0f, TowerTopY + 0.05f, 0f));
+        for (var i = 0; i < 8; i++)
+        {
+            var a = (i + 0.5f) * MathF.PI / 4f;
+            // The merlons facing the camera are low so the archer stays in sight.
+            var front = MathF.Cos(a) < -0.3f;
+            var h = front ? 0.35f : 0.9f;
+            Shape(tower, Cube, WallStone, V(1f, h, 0.6f), V(MathF.Sin(a) * 2.05f, TowerTopY + h / 2f, MathF.Cos(a) * 2.05f), V(0f, a * 180f / MathF.PI, 0f));
+        }
+        Shape(tower, Cube, new Color(0.2f, 0.15f, 0.12f), V(0.6f, 1.2f, 0.1f), V(0f, 1.5f, -2.01f));
+        Shape(tower, Cylinder, new Color(0.4f, 0.3f, 0.2f), V(0.1f, 3f, 0.1f), V(1.4f, TowerTopY + 1.5f, 1.4f));
+        Shape(tower, Cube, new Color(0.85f, 0.2f, 0.2f), V(1.2f, 0.7f, 0.05f), V(2f, TowerTopY + 2.6f, 1.4f));
     }
 
     static void Banner(Transform parent, Vector3 at, Color color)

@@ -57,6 +57,7 @@ public static partial class MainScene
         if (cam.GetComponent<CameraController>() != null) return;
         var controller = cam.AddComponent<CameraController>();
         controller.Camera = cam.GetComponent<Camera>();
+        controller.ZoomInFov = CameraZoomInFieldOfView;
     }
 
     /// <summary>The music source first, then the controller with one clip per effect, named after the effect.</summary>
@@ -100,7 +101,8 @@ public static partial class MainScene
 
     static void BuildDpsMeter(Transform canvas)
     {
-        var panel = UiFactory.Image(canvas, "DpsMeter", "panelDark", UiFactory.Top, new Vector2(0f, -330f), new Vector2(330f, 78f),
+        // Under the boss button in the right column: the road's middle belongs to the enemy and its bar.
+        var panel = UiFactory.Image(canvas, "DpsMeter", "panelDark", UiFactory.TopRight, new Vector2(-40f, -405f), new Vector2(300f, 78f),
             new Color(1f, 1f, 1f, 0.8f));
         UiFactory.Image(panel.transform, "Icon", "dps", UiFactory.BottomLeft, new Vector2(12f, 9f), new Vector2(60f, 60f));
         var text = UiFactory.Text(panel.transform, "DpsMeterText", "0", 46, UiFactory.BottomLeft, new Vector2(84f, 4f), new Vector2(230f, 70f),

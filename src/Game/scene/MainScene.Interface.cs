@@ -49,7 +49,7 @@ public static partial class MainScene
         v.Character = UiFactory.Button(bar, "CharacterButton", "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
         v.Character.image!.color = UiTerms.Gold;
         UiFactory.Image(v.Character.transform, "Inner", "circle", UiFactory.Center, Vector2.Zero, new Vector2(156f, 156f), new Color(0.23f, 0.32f, 0.62f));
-        UiFactory.Image(v.Character.transform, "Avatar", "trophy", UiFactory.Center, new Vector2(0f, 4f), new Vector2(104f, 104f)).preserveAspect = true;
+        UiFactory.Image(v.Character.transform, "Avatar", "dps", UiFactory.Center, new Vector2(0f, 4f), new Vector2(104f, 104f)).preserveAspect = true;
 
         v.LevelUp = UiFactory.Button(bar, "LevelUpButton", "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
         v.LevelUp.image!.color = new Color(0.45f, 0.86f, 0.3f);

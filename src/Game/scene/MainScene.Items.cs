@@ -140,8 +140,8 @@ public static partial class MainScene
 
     static void BuildDailySpinButton(Transform canvas)
     {
-        // Beside the right tower, clear of the boss button and the bonus offers above it.
-        var holder = UiFactory.Rect(canvas, DailySpinHolderName, UiFactory.TopRight, new Vector2(-20f, -900f), new Vector2(220f, 260f));
+        // Below the archer on the right tower, which the boss button and the meter leave in sight.
+        var holder = UiFactory.Rect(canvas, DailySpinHolderName, UiFactory.TopRight, new Vector2(-30f, -790f), new Vector2(220f, 260f));
         var controller = holder.gameObject.AddComponent<DailySpinController>();
         var button = UiFactory.Button(holder.transform, "DailySpinButton", "circle", UiFactory.Top, Vector2.Zero, new Vector2(200f, 200f));
         button.image!.color = new Color(0.55f, 0.3f, 0.75f);

@@ -51,7 +51,8 @@ public static partial class MainScene
 
     static void BuildBonusOffers(Transform canvas)
     {
-        var root = UiFactory.Rect(canvas, BonusAdManagerName, new Vector2(1f, 0.66f), Vector2.Zero, new Vector2(300f, 300f), new Vector2(1f, 0.5f));
+        // Right side, under the daily spin.
+        var root = UiFactory.Rect(canvas, BonusAdManagerName, new Vector2(1f, 0.44f), Vector2.Zero, new Vector2(300f, 300f), new Vector2(1f, 0.5f));
         var manager = root.gameObject.AddComponent<BonusAdManager>();
         var anim = UiFactory.Rect(root.transform, BonusAdManager.AnimRootName, new Vector2(1f, 0.5f), new Vector2(BonusAdManager.SlideStartX, 0f),
             new Vector2(250f, 290f), new Vector2(1f, 0.5f));
@@ -77,7 +78,8 @@ public static partial class MainScene
 
     static void BuildAchievementsButton(Transform canvas)
     {
-        var button = UiFactory.Button(canvas, AchievementsButtonName, "circle", UiFactory.TopLeft, new Vector2(40f, -380f), new Vector2(170f, 170f));
+        // Left column, under the enemy's block and above the boost panel.
+        var button = UiFactory.Button(canvas, AchievementsButtonName, "circle", UiFactory.TopLeft, new Vector2(40f, -478f), new Vector2(170f, 170f));
         button.GetRectTransform().pivot = new Vector2(0f, 1f);
         ((Image)button.targetGraphic!).color = UiTerms.Gold;
         UiFactory.Image(button.transform, "Inner", "circle", UiFactory.Center, Vector2.Zero, new Vector2(140f, 140f), new Color(0.55f, 0.3f, 0.6f));

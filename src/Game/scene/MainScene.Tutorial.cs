@@ -16,7 +16,7 @@ public static partial class MainScene
 
     /// <summary>Where the hand sprite's fingertip is, so the hand's position is the spot it touches.</summary>
     public static readonly Vector2 HandFingertip = new(0.47f, 0.93f);
-    public static readonly Vector2 HandSize = new(190f, 190f);
+    public static readonly Vector2 HandSize = new(240f, 240f);
     public static readonly Color OverlayColor = new(0.06f, 0.04f, 0.03f, 0.6f);
 
     static partial void BuildTutorial()
@@ -46,7 +46,7 @@ public static partial class MainScene
         screen.TargetTutorialText = TutorialLabel(targetBox.transform, "TargetTutorialText", new Vector2(640f, 290f));
         targetBox.gameObject.SetActive(false);
 
-        var ok = GameButtonAt(root.transform, "OkButton", "btnGreen", UiFactory.Center, new Vector2(0f, -440f), new Vector2(420f, 170f), "Ok", 72);
+        var ok = GameButtonAt(root.transform, "OkButton", "btnGreen", UiFactory.Center, new Vector2(0f, -250f), new Vector2(420f, 170f), "Ok", 72);
         ok.onClick.AddListener(screen.OkClicked);
         screen.OkButton = ok.gameObject;
         ok.gameObject.SetActive(false);

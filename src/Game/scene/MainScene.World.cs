@@ -8,10 +8,19 @@ namespace mobi.vantorel;
 // The world around the castle: camera, sun, sky, the sunken courtyard, fields and hills.
 public static partial class MainScene
 {
-    /// <summary>Behind and above the merge courtyard, looking down over the wall and up the road.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 16.5f, -11f);
-    public const float CameraPitch = 43f;
-    public const float CameraFieldOfView = 72f;
+    /// <summary>
+    /// Behind and above the merge courtyard, looking over the wall and up the road: low enough
+    /// that the whole enemy at its stop point stands between the top bar and the wall, high
+    /// enough that the grid keeps large tiles above the bottom buttons.
+    /// </summary>
+    public static readonly Vector3 CameraPosition = new(0f, 9.5f, -15f);
+    public const float CameraPitch = 24f;
+    public const float CameraFieldOfView = 78f;
+    /// <summary>
+    /// The fall-of-the-castle zoom narrows the view about the screen's middle; the enemy stands
+    /// above it, so the zoom stops while the enemy is still whole on screen.
+    /// </summary>
+    public const float CameraZoomInFieldOfView = 52f;
 
     static readonly Color Grass = new(0.46f, 0.72f, 0.32f);
     static readonly Color GrassDark = new(0.36f, 0.6f, 0.27f);

@@ -12,11 +12,12 @@ public static class ArcherModel
 
     public static void Build(Transform archer)
     {
-        var cloak = new Color(0.2f, 0.45f, 0.25f);
+        // Royal blue with a gold belt: reads against the green fields and trees behind the tower.
+        var cloak = new Color(0.18f, 0.32f, 0.85f);
         var skin = new Color(0.96f, 0.78f, 0.62f);
         var wood = new Color(0.5f, 0.32f, 0.15f);
         EnemyModels.Shape(archer, "Body", ShapeType.Cone, cloak, new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f));
-        EnemyModels.Shape(archer, "Belt", ShapeType.Cylinder, new Color(0.35f, 0.22f, 0.1f), new Vector3(0f, 0.35f, 0f), new Vector3(0.33f, 0.05f, 0.33f));
+        EnemyModels.Shape(archer, "Belt", ShapeType.Cylinder, new Color(1f, 0.78f, 0.2f), new Vector3(0f, 0.35f, 0f), new Vector3(0.33f, 0.05f, 0.33f));
         EnemyModels.Shape(archer, "Head", ShapeType.Sphere, skin, new Vector3(0f, 0.82f, 0f), new Vector3(0.26f, 0.26f, 0.26f));
         EnemyModels.Shape(archer, "Hood", ShapeType.Cone, cloak, new Vector3(0f, 0.98f, -0.02f), new Vector3(0.3f, 0.3f, 0.3f));
         EnemyModels.Shape(archer, "Quiver", ShapeType.Cylinder, wood, new Vector3(0.1f, 0.55f, -0.2f), new Vector3(0.1f, 0.35f, 0.1f), MathUtil.Euler(-15f, 0f, 20f));

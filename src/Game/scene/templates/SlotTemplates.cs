@@ -29,8 +29,19 @@ public static class SlotTemplates
         var slot = new GameObject(name) { layer = layer };
         slot.AddComponent<SlotController>();
         var box = slot.AddComponent<BoxCollider>();
-        box.size = new Vector3(tile, 0.6f, tile);
-        box.center = new Vector3(0f, 0.3f, 0f);
+        if (merge)
+        {
+            box.size = new Vector3(tile, 0.6f, tile);
+            box.center = new Vector3(0f, 0.3f, 0f);
+        }
+        else
+        {
+            // The wall top is seen almost edge-on, so a drop aimed at a weapon standing here
+            // would pass over a flat box: this one rises to just under the weapon's own box
+            // (which stays in front of it for pressing) and no other slot lies behind it.
+            box.size = new Vector3(tile * 0.85f, 1.9f, tile * 0.85f);
+            box.center = new Vector3(0f, 0.95f, 0f);
+        }
 
         // Tile: a stone slab with a darker rim so the grid reads from far.
         Shape(slot, Cube, StoneDark, V(tile, 0.16f, tile), V(0, 0.08f, 0));
