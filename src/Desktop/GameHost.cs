@@ -91,7 +91,7 @@ public sealed class GameHost(LaunchOptions options)
         var real = Raylib.GetFrameTime();
         lifecycle.Update(Raylib.IsWindowFocused());
         UpdateScreenSize();
-        InputFeeder.Feed();
+        InputFeeder.Feed(pointer: driver == null);
         var dt = Math.Clamp(real, 0f, MaxFrameTime);
         if (options.Development) presses.Apply(frame);
         driver?.BeforeFrame(dt);
