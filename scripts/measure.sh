@@ -9,6 +9,6 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 dotnet "$game" --late-game-save "$data" >/dev/null
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --hidden --frames "${FRAMES:-1200}" --measure --data-dir "$data" \
-    2> >(grep -v "^ALSA lib" >&2) | grep -E "^(frame time|start-up)"
+    2> >(grep -v "^ALSA lib" >&2) | grep -E "^(frame time|update alone)"
 dotnet "$game" --late-game-save "$data" >/dev/null
 dotnet "$game" --headless --minutes "${MINUTES:-1}" --measure --data-dir "$data" | grep -E "^(headless|save)"

@@ -12,7 +12,8 @@ public sealed class GameHost(LaunchOptions options)
     public const float MaxFrameTime = 0.25f;
 
     readonly AppLifecycle lifecycle = new();
-    readonly FrameStats stats = new();
+    readonly FrameStats stats = new(30);
+    readonly FrameStats updateStats = new(30);
     IFrameDriver? driver;
     readonly DevPresses presses = new(options.Presses);
     int frame, shotIndex, appliedFps = int.MinValue;
@@ -79,7 +80,7 @@ public sealed class GameHost(LaunchOptions options)
             Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {canvas.Sum(static p => p.LastItemCount)} interface items "
                 + $"in {canvas.Sum(static p => p.LastBatchCount)} batches, {renderer.LastParticleCount} particles");
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"start-up to the first drawn frame: {startupMilliseconds:0} ms"));
+                $"update alone: median {updateStats.Median:0.00} ms; start-up to the first drawn frame: {startupMilliseconds:0} ms"));
         }
         return ExitCodes.Ok;
     }
@@ -99,6 +100,7 @@ public sealed class GameHost(LaunchOptions options)
         catch (Exception e) { FrameErrors.Report("frame step", e); }
         driver?.AfterFrame(dt);
 
+        var updated = clock.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
         try
         {
@@ -112,7 +114,10 @@ public sealed class GameHost(LaunchOptions options)
         }
         if (frame == 0) startupMilliseconds = ProcessAge();
         frame++;
+        // The splash is a near-empty half second; only the game's own frames count.
+        if (SceneManager.ActiveSceneName == SceneBootstrap.FirstScene) return;
         stats.Add(clock.Elapsed.TotalMilliseconds);
+        updateStats.Add(updated);
     }
 
     /// <summary>Time since the process started, runtime start included.</summary>

@@ -8,11 +8,20 @@ public class MeshFactoryTests
 {
     public static TheoryData<ShapeType> Shapes() => new(Enum.GetValues<ShapeType>());
 
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Every_shape_is_a_well_formed_mesh_in_its_promised_box(ShapeType shape)
+    /// <summary>Every shape at every detail level the renderer uses.</summary>
+    public static TheoryData<ShapeType, int> ShapesAndDetail()
     {
-        var m = MeshFactory.Build(shape);
+        var data = new TheoryData<ShapeType, int>();
+        foreach (var shape in Enum.GetValues<ShapeType>())
+            foreach (var segments in MeshDetail.Segments) data.Add(shape, segments);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndDetail))]
+    public void Every_shape_is_a_well_formed_mesh_in_its_promised_box(ShapeType shape, int segments)
+    {
+        var m = MeshFactory.Build(shape, segments);
         Assert.True(m.triangleCount > 0);
         Assert.Equal(m.vertexCount, m.normals.Count);
         Assert.All(m.indices, i => Assert.InRange(i, 0, m.vertexCount - 1));
@@ -27,10 +36,10 @@ public class MeshFactoryTests
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Faces_are_wound_for_the_left_handed_view_with_normals_pointing_out(ShapeType shape)
+    [MemberData(nameof(ShapesAndDetail))]
+    public void Faces_are_wound_for_the_left_handed_view_with_normals_pointing_out(ShapeType shape, int segments)
     {
-        var m = MeshFactory.Build(shape);
+        var m = MeshFactory.Build(shape, segments);
         for (var t = 0; t < m.indices.Count; t += 3)
         {
             Vector3 a = m.positions[m.indices[t]], b = m.positions[m.indices[t + 1]], c = m.positions[m.indices[t + 2]];
@@ -44,5 +53,16 @@ public class MeshFactoryTests
             var centroid = (a + b + c) / 3f;
             Assert.True(Vector3.Dot(n, centroid) > -1e-4f, $"{shape} triangle {t / 3} normal points inward");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Coarser_cuts_of_round_shapes_have_fewer_vertices_and_flat_shapes_do_not_change(ShapeType shape)
+    {
+        var counts = MeshDetail.Segments.Select(s => MeshFactory.Build(shape, s).vertexCount).ToArray();
+        if (MeshFactory.IsRound(shape)) Assert.Equal(counts.Order(), counts);
+        else Assert.All(counts, c => Assert.Equal(counts[0], c));
+        Assert.Equal(MeshFactory.Build(shape).vertexCount, counts[^1]);
+        if (MeshFactory.IsRound(shape)) Assert.True(counts[0] < counts[^1]);
     }
 }

@@ -3,91 +3,88 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>The one material every shape is drawn with: a directional light plus ambient, per pixel.</summary>
-public sealed unsafe class LitMaterial : IDisposable
+/// <summary>
+/// The one material every shape is drawn with: a directional light plus ambient, per pixel.
+/// Shapes arrive in world space with their colour, emission and flatness on each vertex, so a
+/// whole batch of them is one draw.
+/// </summary>
+public sealed class LitMaterial : IDisposable
 {
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+        in vec4 vertexColor;
+        in vec4 vertexEmission;
+        uniform mat4 viewProjection;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragEmission;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(vertexNormal);
+            fragColor = vertexColor;
+            fragEmission = vertexEmission;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        in vec4 fragEmission;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 emission;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
-            finalColor = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse);
+            finalColor = vec4(mix(lit, fragColor.rgb, fragEmission.w) + fragEmission.xyz, fragColor.a);
         }
         """;
 
     readonly Shader shader;
-    Material material;
-    readonly int lightDirLoc, lightColorLoc, ambientLoc, emissionLoc, unlitLoc;
-    float lastUnlit = -1f;
-    Vector3 lastEmission = new(-1f);
+    readonly int viewProjectionLoc, lightDirLoc, lightColorLoc, ambientLoc;
+    Matrix4x4 viewProjection;
+    Vector3 lightDir, lightColor, ambientColor;
 
     public LitMaterial()
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile");
+        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        Attributes = (Raylib.GetShaderLocationAttrib(shader, "vertexPosition"), Raylib.GetShaderLocationAttrib(shader, "vertexNormal"),
+            Raylib.GetShaderLocationAttrib(shader, "vertexColor"), Raylib.GetShaderLocationAttrib(shader, "vertexEmission"));
     }
 
-    public Material Material => material;
+    /// <summary>Where the shader reads position, normal, colour and emission.</summary>
+    public (int position, int normal, int color, int emission) Attributes { get; }
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>The frame's camera (engine row-vector convention) and light.</summary>
+    public void SetFrame(Matrix4x4 worldToClip, Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        Raylib.SetShaderValue(shader, lightDirLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        viewProjection = RaylibConvert.ToRaylib(worldToClip);
+        lightDir = direction;
+        lightColor = color;
+        ambientColor = ambient;
     }
 
-    /// <summary>Sets the per-shape values; unchanged uniforms are not sent again.</summary>
-    public void SetSurface(Engine.Color color, Vector3 emission, bool unlit)
+    /// <summary>Makes the shader current with the frame's values; called right before each batch draw.</summary>
+    public void Apply()
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
-        var u = unlit ? 1f : 0f;
-        if (u != lastUnlit)
-        {
-            Raylib.SetShaderValue(shader, unlitLoc, u, ShaderUniformDataType.Float);
-            lastUnlit = u;
-        }
-        if (emission != lastEmission)
-        {
-            Raylib.SetShaderValue(shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
-            lastEmission = emission;
-        }
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLoc, viewProjection);
+        Raylib.SetShaderValue(shader, lightDirLoc, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, ambientColor, ShaderUniformDataType.Vec3);
     }
 
-    public void Dispose()
-    {
-        // The default material's texture belongs to raylib; only our shader and the map list go.
-        Raylib.UnloadShader(shader);
-        Raylib.MemFree(material.Maps);
-    }
+    public void Dispose() => Raylib.UnloadShader(shader);
 }

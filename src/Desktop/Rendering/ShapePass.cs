@@ -4,76 +4,77 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>Draws every shape renderer through the engine camera's own matrices.</summary>
+/// <summary>Draws every shape renderer through the engine camera's own matrices, batched.</summary>
 public sealed class ShapePass : IDisposable
 {
-    const int CullFront = 0, CullBack = 1;
-
-    readonly GpuMeshes meshes = new();
+    readonly CpuMeshes meshes = new();
     readonly LitMaterial material = new();
+    readonly ShapeBatch batch = new();
+    readonly ShapeBuffers buffers;
     readonly List<ShapeRenderer> opaque = new();
     readonly List<(ShapeRenderer renderer, float depth)> transparent = new();
-    bool cullingFront;
+    Matrix4x4 worldToClip;
+    float screenHeight;
+
+    public ShapePass()
+    {
+        buffers = new ShapeBuffers(material);
+        batch.Submit = buffers.Draw;
+    }
 
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Draw calls the shapes took last frame.</summary>
+    public int LastDrawCalls => batch.LastDrawCalls;
+
     public void Draw(Camera cam)
     {
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(cam.projectionMatrix));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(cam.worldToCameraMatrix));
         Rlgl.EnableDepthTest();
         try
         {
-            SetLight();
+            worldToClip = cam.worldToCameraMatrix * cam.projectionMatrix;
+            screenHeight = Screen.height;
+            SetFrame();
             DrawOrder.Split(ShapeRenderer.all, cam.worldToCameraMatrix, opaque, transparent);
-            foreach (var r in opaque) DrawOne(r);
+            batch.Begin();
+            foreach (var r in opaque) Add(r);
+            batch.Flush();
             // See-through shapes test against depth but do not hide what lies behind them.
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent) DrawOne(r);
+            foreach (var (r, _) in transparent) Add(r);
+            batch.End();
             LastDrawCount = opaque.Count + transparent.Count;
         }
         finally
         {
             Rlgl.EnableDepthMask();
-            SetCulling(front: false);
-            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableShader();
             Rlgl.DisableDepthTest();
-            Rlgl.SetMatrixProjection(savedProjection);
-            Rlgl.SetMatrixModelView(savedView);
         }
     }
 
-    void SetLight()
+    void SetFrame()
     {
         var light = Light.main;
         var dir = light != null ? light.direction : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
         var col = light != null ? light.color * light.intensity : Engine.Color.black;
         var amb = RenderSettings.ambientLight;
-        material.SetLight(dir, new Vector3(col.r, col.g, col.b), new Vector3(amb.r, amb.g, amb.b));
+        material.SetFrame(worldToClip, dir, new Vector3(col.r, col.g, col.b), new Vector3(amb.r, amb.g, amb.b));
     }
 
-    void DrawOne(ShapeRenderer r)
+    void Add(ShapeRenderer r)
     {
         var world = r.shapeToWorldMatrix;
-        // A mirrored object turns its triangles inside out; cull the other side for it.
-        SetCulling(front: world.GetDeterminant() < 0f);
-        material.SetSurface(r.color, new Vector3(r.emission.r, r.emission.g, r.emission.b), r.unlit);
-        Raylib.DrawMesh(meshes.Get(r.shape), material.Material, RaylibConvert.ToRaylib(world));
-    }
-
-    void SetCulling(bool front)
-    {
-        if (front == cullingFront) return;
-        Rlgl.SetCullFace(front ? CullFront : CullBack);
-        cullingFront = front;
+        var level = MeshFactory.IsRound(r.shape) ? MeshDetail.LevelFor(MeshDetail.ScreenRadius(world, worldToClip, screenHeight)) : 0;
+        var e = r.emission;
+        batch.Add(meshes.Get(r.shape, level), world, ShapeBatch.Pack(RaylibConvert.ToRaylib(r.color)),
+            new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f));
     }
 
     public void Dispose()
     {
-        meshes.Dispose();
+        buffers.Dispose();
         material.Dispose();
     }
 }

@@ -88,19 +88,11 @@ internal static class Cloner
 
 internal static class MessageDispatch
 {
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+    static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> cache = new();
 
     internal static void Invoke(Behaviour b, string method, object? arg)
     {
-        var m = cache.GetOrAdd((b.GetType(), method), static key =>
-        {
-            for (var t = key.Item1; t != null; t = t.BaseType)
-            {
-                var mi = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                if (mi != null) return mi;
-            }
-            return null;
-        });
+        var m = cache.GetOrAdd((b.GetType(), method, arg?.GetType()), static key => Find(key.Item1, key.Item2, key.Item3));
         if (m == null) return;
         var ps = m.GetParameters();
         try
@@ -118,5 +110,28 @@ internal static class MessageDispatch
         {
             Debug.LogException(e.InnerException ?? e);
         }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+        {
+            Debug.LogError($"{method} on {b.GetType().Name} cannot take {arg}: {e.Message}");
+        }
+    }
+
+    // An overloaded name picks the overload that takes the argument, then one without parameters.
+    static MethodInfo? Find(Type type, string name, Type? argType)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            MethodInfo? none = null, other = null;
+            foreach (var mi in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (mi.Name != name) continue;
+                var ps = mi.GetParameters();
+                if (ps.Length == 1 && argType != null && ps[0].ParameterType.IsAssignableFrom(argType)) return mi;
+                if (ps.Length == 0) none ??= mi;
+                else if (ps.Length == 1) other ??= mi;
+            }
+            if (none != null || other != null) return argType == null ? none ?? other : other ?? none;
+        }
+        return null;
     }
 }
