@@ -72,12 +72,24 @@ public sealed class Animator : Behaviour
         Span<byte> buf = max <= 256 ? stackalloc byte[max] : new byte[max];
         var n = Encoding.UTF8.GetBytes(name, buf);
         var crc = 0xFFFFFFFFu;
-        for (var i = 0; i < n; i++)
-        {
-            crc ^= buf[i];
-            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
+        var table = CrcTable;
+        for (var i = 0; i < n; i++) crc = (crc >> 8) ^ table[(byte)(crc ^ buf[i])];
         return unchecked((int)~crc);
+    }
+
+    // Names are hashed on every parameter call; a byte at a time instead of a bit at a time.
+    static readonly uint[] CrcTable = BuildCrcTable();
+
+    static uint[] BuildCrcTable()
+    {
+        var table = new uint[256];
+        for (var i = 0u; i < 256; i++)
+        {
+            var c = i;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? (c >> 1) ^ 0xEDB88320u : c >> 1;
+            table[i] = c;
+        }
+        return table;
     }
 
     // ---- lifecycle ----
@@ -312,7 +324,7 @@ public sealed class Animator : Behaviour
     float SpeedMultiplier(AnimatorState s)
     {
         if (s.speedParameter == null) return 1f;
-        var i = Index(StringToHash(s.speedParameter), AnimatorControllerParameterType.Float);
+        var i = Index(s.SpeedParameterHash, AnimatorControllerParameterType.Float);
         return i >= 0 ? floats[i] : 1f;
     }
 
@@ -382,10 +394,23 @@ public sealed class Animator : Behaviour
     void Send(AnimationEvent e)
     {
         var any = false;
-        foreach (var c in gameObject.components.ToArray())
+        // A copy, as a receiver may add or remove components; pooled because events fire with every shot.
+        var components = gameObject.components;
+        var count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
         {
-            if (c is not Behaviour b || !b.isActiveAndEnabled) continue;
-            any |= AnimationEventDispatch.Deliver(b, e);
+            for (var k = 0; k < count; k++)
+            {
+                if (copy[k] is not Behaviour b || !b.isActiveAndEnabled) continue;
+                any |= AnimationEventDispatch.Deliver(b, e);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
         if (!any) AnimatorSystem.WarnOnce(this, StringToHash(e.functionName), $"Animation event \"{e.functionName}\" on \"{gameObject.name}\" has no receiver");
     }
@@ -406,8 +431,8 @@ public sealed class Animator : Behaviour
     {
         if (t.conditions.Count == 0 && !t.hasExitTime) return false;
         if (t.hasExitTime && !ExitReached(t, before)) return false;
-        foreach (var c in t.conditions)
-            if (!Check(c)) return false;
+        for (var i = 0; i < t.conditions.Count; i++)
+            if (!Check(t.conditions[i], t.conditionHashes[i])) return false;
         return true;
     }
 
@@ -420,9 +445,9 @@ public sealed class Animator : Behaviour
         return k >= 0f && k > MathF.Floor(before - t.exitTime);
     }
 
-    bool Check(AnimatorCondition c)
+    bool Check(AnimatorCondition c, int parameterHash)
     {
-        var i = controller!.IndexOfParameter(StringToHash(c.parameter));
+        var i = controller!.IndexOfParameter(parameterHash);
         if (i < 0) return false;
         return controller.parameters[i].type switch
         {
@@ -452,9 +477,9 @@ public sealed class Animator : Behaviour
 
     void Begin(AnimatorStateTransition t)
     {
-        foreach (var c in t.conditions)
+        foreach (var hash in t.conditionHashes)
         {
-            var i = controller!.IndexOfParameter(StringToHash(c.parameter));
+            var i = controller!.IndexOfParameter(hash);
             if (i >= 0 && controller.parameters[i].type == AnimatorControllerParameterType.Trigger) bools[i] = false;
         }
         version++;

@@ -27,6 +27,22 @@ public sealed class AnimatorState
     /// <summary>Name of a float parameter that multiplies <see cref="speed"/>, or null.</summary>
     public string? speedParameter;
     public string tag = "";
+    string? hashedSpeedParameter;
+    int speedParameterHash;
+
+    /// <summary>The hash of <see cref="speedParameter"/>, worked out again only when the name changes.</summary>
+    internal int SpeedParameterHash
+    {
+        get
+        {
+            if (!ReferenceEquals(hashedSpeedParameter, speedParameter))
+            {
+                speedParameterHash = Animator.StringToHash(speedParameter ?? "");
+                hashedSpeedParameter = speedParameter;
+            }
+            return speedParameterHash;
+        }
+    }
     internal readonly List<AnimatorStateTransition> transitions = new();
 
     internal AnimatorState(string name, AnimationClip clip)
@@ -61,6 +77,8 @@ public sealed class AnimatorStateTransition
     /// <summary>Whether a from-any-state transition may restart the state it targets.</summary>
     public bool canTransitionToSelf = true;
     internal readonly List<AnimatorCondition> conditions = new();
+    /// <summary>The parameter hash of each condition, side by side with them: checked every frame, hashed once.</summary>
+    internal readonly List<int> conditionHashes = new();
 
     internal AnimatorStateTransition(AnimatorState? source, AnimatorState destination)
     {
@@ -73,6 +91,7 @@ public sealed class AnimatorStateTransition
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, float threshold, string parameter)
     {
         conditions.Add(new AnimatorCondition(mode, parameter, threshold));
+        conditionHashes.Add(Animator.StringToHash(parameter));
         return this;
     }
 
@@ -125,7 +144,8 @@ public sealed class AnimatorController(string name = "")
 
     public IReadOnlyList<AnimatorControllerParameter> parameters => parameterList;
 
-    internal IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => anyState;
+    // The list itself, so the per-frame walk over it does not box an enumerator.
+    internal List<AnimatorStateTransition> AnyStateTransitions => anyState;
 
     /// <summary>The distinct clips of the states, in the order the states were added.</summary>
     public AnimationClip[] animationClips

@@ -88,22 +88,30 @@ internal static class Cloner
 
 internal static class MessageDispatch
 {
-    static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> cache = new();
+    // The method and its parameter types, found once per type, name and argument type
+    // (animation events call this with every shot).
+    static readonly ConcurrentDictionary<(Type, string, Type?), (MethodInfo method, Type[] parameters)?> cache = new();
+
+    [ThreadStatic] static object?[]? oneArgument;
 
     internal static void Invoke(Behaviour b, string method, object? arg)
     {
-        var m = cache.GetOrAdd((b.GetType(), method, arg?.GetType()), static key => Find(key.Item1, key.Item2, key.Item3));
-        if (m == null) return;
-        var ps = m.GetParameters();
+        var found = cache.GetOrAdd((b.GetType(), method, arg?.GetType()), static key =>
+            Find(key.Item1, key.Item2, key.Item3) is { } mi ? (mi, Array.ConvertAll(mi.GetParameters(), static p => p.ParameterType)) : null);
+        if (found is not var (m, ps)) return;
         try
         {
             if (ps.Length == 0) m.Invoke(b, null);
             else if (ps.Length == 1)
             {
                 var p = arg;
-                if (p != null && !ps[0].ParameterType.IsInstanceOfType(p)) p = Convert.ChangeType(p, ps[0].ParameterType, System.Globalization.CultureInfo.InvariantCulture);
-                if (p == null && ps[0].ParameterType.IsValueType) p = Activator.CreateInstance(ps[0].ParameterType);
-                m.Invoke(b, [p]);
+                if (p != null && !ps[0].IsInstanceOfType(p)) p = Convert.ChangeType(p, ps[0], System.Globalization.CultureInfo.InvariantCulture);
+                if (p == null && ps[0].IsValueType) p = Activator.CreateInstance(ps[0]);
+                // The argument array is read before the method runs, so a nested call may reuse it.
+                var args = oneArgument ??= new object?[1];
+                args[0] = p;
+                try { m.Invoke(b, args); }
+                finally { args[0] = null; }
             }
         }
         catch (TargetInvocationException e)

@@ -2,7 +2,27 @@ namespace Engine;
 
 public sealed class GameObject : Object
 {
-    public string tag = "Untagged";
+    const string Untagged = "Untagged";
+    /// <summary>Live objects per tag, so a search for a tag nothing carries returns at once.</summary>
+    static readonly Dictionary<string, int> tagCounts = new();
+    string tagValue = Untagged;
+
+    public string tag
+    {
+        get => tagValue;
+        set
+        {
+            value ??= Untagged;
+            if (value == tagValue) return;
+            if (!destroyed)
+            {
+                CountTag(tagValue, -1);
+                CountTag(value, +1);
+            }
+            tagValue = value;
+        }
+    }
+
     public int layer;
     internal bool activeSelf = true;
     internal readonly List<Component> components = new(4);
@@ -174,8 +194,23 @@ public sealed class GameObject : Object
         return null;
     }
 
+    static void CountTag(string tag, int change)
+    {
+        if (tag == Untagged) return;
+        tagCounts.TryGetValue(tag, out var n);
+        n += change;
+        if (n > 0) tagCounts[tag] = n;
+        else tagCounts.Remove(tag);
+    }
+
+    /// <summary>Called once when the object is destroyed.</summary>
+    internal void ForgetTag() => CountTag(tagValue, -1);
+
+    static bool AnyTagged(string tag) => tag == Untagged || tagCounts.ContainsKey(tag);
+
     public static GameObject? FindWithTag(string tag)
     {
+        if (!AnyTagged(tag)) return null;
         foreach (var root in SceneManager.Roots)
         {
             var found = FindTagged(root.transform, tag);
@@ -186,6 +221,7 @@ public sealed class GameObject : Object
 
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
+        if (!AnyTagged(tag)) return [];
         var list = new List<GameObject>();
         foreach (var root in SceneManager.Roots) CollectTagged(root.transform, tag, list);
         return list.ToArray();

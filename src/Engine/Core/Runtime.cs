@@ -366,6 +366,7 @@ public static class Runtime
                 ComponentDestroyed?.Invoke(c);
             }
         }
+        if (!go.destroyed) go.ForgetTag();
         go.destroyed = true;
     }
 

@@ -88,9 +88,11 @@ internal readonly struct OrientedBox(Vector3 center, Vector3 h0, Vector3 h1, Vec
     float Radius(Vector3 axis) => MathF.Abs(Vector3.Dot(h0, axis)) + MathF.Abs(Vector3.Dot(h1, axis)) + MathF.Abs(Vector3.Dot(h2, axis));
 
     /// <summary>Separating-axis test; touching boxes overlap.</summary>
-    public bool Overlaps(in OrientedBox o)
+    public bool Overlaps(in OrientedBox o) => AxisAligned().Intersects(o.AxisAligned()) && OverlapsOnEveryAxis(o);
+
+    /// <summary>The separating-axis part alone, for callers that already compared the world-aligned bounds.</summary>
+    public bool OverlapsOnEveryAxis(in OrientedBox o)
     {
-        if (!AxisAligned().Intersects(o.AxisAligned())) return false;
         var d = o.center - center;
         Span<Vector3> ea = [h0, h1, h2];
         Span<Vector3> eb = [o.h0, o.h1, o.h2];

@@ -16,11 +16,16 @@ internal static class PhysicsWorld
     static readonly List<Behaviour> receivers = new();
     static int nextId;
 
+    static readonly List<(int, int)> pairs = new();
+    static float[] sortKeys = new float[64];
+    static int[] sortOrder = new int[64];
+
     struct LiveCollider
     {
         public Collider collider;
         public Rigidbody? body;
         public OrientedBox box;
+        public Bounds bounds;
     }
 
     static PhysicsWorld()
@@ -56,6 +61,7 @@ internal static class PhysicsWorld
         enters.Clear();
         exits.Clear();
         live.Clear();
+        pairs.Clear();
         ClearLayerRules();
     }
 
@@ -92,24 +98,17 @@ internal static class PhysicsWorld
         foreach (var c in colliders)
         {
             if (!c.IsLive) continue;
-            live.Add(new LiveCollider { collider = c, body = c.attachedRigidbody, box = c.WorldBox() });
+            var box = c.WorldBox();
+            live.Add(new LiveCollider { collider = c, body = c.attachedRigidbody, box = box, bounds = box.AxisAligned() });
         }
+        FindOverlappingPairs();
         nextTouching.Clear();
-        for (var i = 0; i < live.Count; i++)
+        foreach (var (i, j) in pairs)
         {
-            var a = live[i];
-            for (var j = i + 1; j < live.Count; j++)
-            {
-                var b = live[j];
-                if (!a.collider.isTrigger && !b.collider.isTrigger) continue;
-                if (a.body == null && b.body == null) continue;
-                if (a.body != null && a.body == b.body) continue;
-                if (Ignores(a.collider.gameObject.layer, b.collider.gameObject.layer)) continue;
-                if (!a.box.Overlaps(b.box)) continue;
-                var key = Key(a.collider, b.collider);
-                nextTouching[key] = (a.collider, b.collider);
-                if (!touching.ContainsKey(key)) enters.Add((a.collider, b.collider));
-            }
+            Collider a = live[i].collider, b = live[j].collider;
+            var key = Key(a, b);
+            nextTouching[key] = (a, b);
+            if (!touching.ContainsKey(key)) enters.Add((a, b));
         }
         foreach (var kv in touching)
         {
@@ -118,6 +117,50 @@ internal static class PhysicsWorld
             if (kv.Value.a.IsLive && kv.Value.b.IsLive) exits.Add(kv.Value);
         }
         (touching, nextTouching) = (nextTouching, touching);
+    }
+
+    /// <summary>
+    /// Every pair of live colliders that touch and can report, as indices into the live list in
+    /// list order. Sorting by the left edge first means only boxes that share some x range are
+    /// compared, rather than every collider with every other.
+    /// </summary>
+    static void FindOverlappingPairs()
+    {
+        pairs.Clear();
+        var n = live.Count;
+        if (sortKeys.Length < n)
+        {
+            sortKeys = new float[Math.Max(n, sortKeys.Length * 2)];
+            sortOrder = new int[sortKeys.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            sortKeys[i] = live[i].bounds.min.X;
+            sortOrder[i] = i;
+        }
+        Array.Sort(sortKeys, sortOrder, 0, n);
+        for (var k = 0; k < n; k++)
+        {
+            var i = sortOrder[k];
+            var right = live[i].bounds.max.X;
+            for (var m = k + 1; m < n && sortKeys[m] <= right; m++)
+            {
+                var j = sortOrder[m];
+                var (lo, hi) = i < j ? (i, j) : (j, i);
+                if (CanReport(live[lo], live[hi])) pairs.Add((lo, hi));
+            }
+        }
+        // The order the pairs are reported in stays that of the collider list.
+        pairs.Sort();
+    }
+
+    static bool CanReport(in LiveCollider a, in LiveCollider b)
+    {
+        if (!a.collider.isTrigger && !b.collider.isTrigger) return false;
+        if (a.body == null && b.body == null) return false;
+        if (a.body != null && a.body == b.body) return false;
+        if (Ignores(a.collider.gameObject.layer, b.collider.gameObject.layer)) return false;
+        return a.bounds.Intersects(b.bounds) && a.box.OverlapsOnEveryAxis(b.box);
     }
 
     static long Key(Collider a, Collider b)
@@ -152,19 +195,30 @@ internal static class PhysicsWorld
         var body = self.attachedRigidbody;
         if (body != null && body.gameObject != self.gameObject) Collect(body.gameObject);
         // Copy: a callback may send further messages that reuse the list.
-        var batch = receivers.ToArray();
-        foreach (var r in batch)
+        var count = receivers.Count;
+        var batch = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(count);
+        receivers.CopyTo(batch);
+        try
         {
-            if (!r.isActiveAndEnabled) continue;
-            try
+            for (var i = 0; i < count; i++)
             {
-                if (enter) r.OnTriggerEnter(other);
-                else r.OnTriggerExit(other);
+                var r = batch[i];
+                if (!r.isActiveAndEnabled) continue;
+                try
+                {
+                    if (enter) r.OnTriggerEnter(other);
+                    else r.OnTriggerExit(other);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
             }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+        }
+        finally
+        {
+            Array.Clear(batch, 0, count);
+            System.Buffers.ArrayPool<Behaviour>.Shared.Return(batch);
         }
     }
 

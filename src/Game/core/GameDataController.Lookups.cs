@@ -8,12 +8,25 @@ namespace mobi.vantorel;
 // Lookups return null when nothing matches; none of the updates saves.
 public partial class GameDataController
 {
-    public WeaponInstance? GetWeaponInSlot(int slotId) => persistentData.WeaponList.Find(w => w.slotId == slotId);
+    public WeaponInstance? GetWeaponInSlot(int slotId)
+    {
+        var index = IndexOfWeaponInSlot(slotId);
+        return index >= 0 ? persistentData.WeaponList[index] : null;
+    }
 
     public void RemoveWeaponFromList(int slotId)
     {
-        var index = persistentData.WeaponList.FindIndex(w => w.slotId == slotId);
+        var index = IndexOfWeaponInSlot(slotId);
         if (index >= 0) persistentData.WeaponList.RemoveAt(index);
+    }
+
+    // A plain loop: the free-slot checks ask for every slot every frame.
+    int IndexOfWeaponInSlot(int slotId)
+    {
+        var list = persistentData.WeaponList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].slotId == slotId) return i;
+        return -1;
     }
 
     public WeaponInstance? GetFirstWeapon() => persistentData.WeaponList.Count > 0 ? persistentData.WeaponList[0] : null;

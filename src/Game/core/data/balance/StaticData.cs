@@ -23,9 +23,17 @@ public class StaticData
         return null;
     }
 
-    public SlotData? GetMergeSlotDataById(int instanceId) => Array.Find(mergeSlots, s => s.instanceId == instanceId);
+    // Slots are looked up for every weapon every frame; a lambda here would allocate each time.
+    public SlotData? GetMergeSlotDataById(int instanceId) => FindSlot(mergeSlots, instanceId);
 
-    public SlotData? GetPlatformSlotDataById(int instanceId) => Array.Find(platformSlots, s => s.instanceId == instanceId);
+    public SlotData? GetPlatformSlotDataById(int instanceId) => FindSlot(platformSlots, instanceId);
+
+    static SlotData? FindSlot(SlotData[] slots, int instanceId)
+    {
+        for (var i = 0; i < slots.Length; i++)
+            if (slots[i].instanceId == instanceId) return slots[i];
+        return null;
+    }
 
     /// <summary>An explicit null in the asset reads like an absent key.</summary>
     internal void EnsureComplete()
