@@ -3,7 +3,7 @@
 # Safe to run again: it only installs what is missing. Works unattended as root.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core xdotool)
 
 missing=()
 for p in "${packages[@]}"; do

@@ -19,6 +19,21 @@ public static class DevTools
         if (i >= 0) return Export(args, i, ExportSounds, out exitCode);
         i = Array.IndexOf(args, "--late-game-save");
         if (i >= 0) return Export(args, i, WriteLateGameSave, out exitCode);
+        i = Array.IndexOf(args, "--qa-save");
+        if (i >= 0)
+        {
+            // "--qa-save SITUATION FOLDER [--language CODE]": a save for looking at one situation.
+            if (i + 2 >= args.Length || Array.IndexOf(mobi.vantorel.QaSaves.Situations, args[i + 1]) < 0)
+            {
+                Console.Error.WriteLine("--qa-save needs a situation (" + string.Join(", ", mobi.vantorel.QaSaves.Situations) + ") and a folder");
+                exitCode = 2;
+                return true;
+            }
+            var situation = args[i + 1];
+            var lang = Array.IndexOf(args, "--language");
+            var code = lang >= 0 && lang + 1 < args.Length ? args[lang + 1] : null;
+            return Export(args, i + 1, folder => WriteQaSave(folder, situation, code), out exitCode);
+        }
         return false;
     }
 
@@ -55,6 +70,12 @@ public static class DevTools
     static void WriteLateGameSave(string folder)
     {
         try { Console.WriteLine($"late-game save written to {mobi.vantorel.LateGameSave.Write(folder)}"); }
+        catch (mobi.vantorel.GameDataException e) { throw new IOException(e.Message, e); }
+    }
+
+    static void WriteQaSave(string folder, string situation, string? language)
+    {
+        try { Console.WriteLine($"{situation} save written to {mobi.vantorel.QaSaves.Write(folder, situation, language)}"); }
         catch (mobi.vantorel.GameDataException e) { throw new IOException(e.Message, e); }
     }
 

@@ -16,6 +16,7 @@ public sealed class GameHost(LaunchOptions options)
     readonly FrameStats updateStats = new(30);
     IFrameDriver? driver;
     readonly DevPresses presses = new(options.Presses);
+    readonly DevScreens shows = new(options.Shows);
     int frame, shotIndex, appliedFps = int.MinValue;
     double startupMilliseconds;
     float sinceShot;
@@ -44,7 +45,7 @@ public sealed class GameHost(LaunchOptions options)
             return ExitCodes.StartFailed;
         }
 
-        using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, options.Hidden);
+        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, options.Hidden);
         Art.SpriteAtlas.Load(atlas.GetAwaiter().GetResult());
         Audio.RaylibAudioBackend.TryCreate(sounds);
         try { return RunLoaded(); }
@@ -96,9 +97,13 @@ public sealed class GameHost(LaunchOptions options)
         var real = Raylib.GetFrameTime();
         lifecycle.Update(Raylib.IsWindowFocused());
         UpdateScreenSize();
-        InputFeeder.Feed();
+        InputFeeder.Feed(pointer: driver == null);
         var dt = Math.Clamp(real, 0f, MaxFrameTime);
-        if (options.Development) presses.Apply(frame);
+        if (options.Development)
+        {
+            presses.Apply(frame);
+            shows.Apply(frame);
+        }
         driver?.BeforeFrame(dt);
         try { Runtime.Step(dt); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }

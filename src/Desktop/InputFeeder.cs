@@ -7,11 +7,15 @@ namespace Desktop;
 /// <summary>Copies the window's mouse and keyboard into the engine's input before each step.</summary>
 public static class InputFeeder
 {
-    public static void Feed()
+    /// <summary>Feeds keys, and the mouse unless something else (the bot) holds the pointer.</summary>
+    public static void Feed(bool pointer = true)
     {
-        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Engine.Input.SetPointer(Letterbox.ToScreen(Raylib.GetMousePosition(), view));
-        Engine.Input.SetButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pointer)
+        {
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Engine.Input.SetPointer(Letterbox.ToScreen(Raylib.GetMousePosition(), view));
+            Engine.Input.SetButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
         foreach (var (code, keys) in KeyMap.Keys)
         {
             var down = false;

@@ -39,8 +39,14 @@ public sealed class LaunchOptions
     public const float SoakMinutes = 480f;
     /// <summary>Buttons to click at given frames ("--press", development runs only).</summary>
     public IReadOnlyList<(string Name, int Frame)> Presses => presses;
+    /// <summary>Screens to open at given frames ("--show", development runs only).</summary>
+    public IReadOnlyList<(string Name, int Frame)> Shows => shows;
+    /// <summary>Size of the window when it opens.</summary>
+    public int WindowWidth { get; private set; } = GameWindow.DefaultWidth;
+    public int WindowHeight { get; private set; } = GameWindow.DefaultHeight;
 
     readonly List<(string Name, int Frame)> presses = new();
+    readonly List<(string Name, int Frame)> shows = new();
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -64,6 +70,8 @@ public sealed class LaunchOptions
           --soak                          headless bot run (8 hours unless --minutes) checking
                                           exceptions, object and memory growth, and every save
           --press NAME@FRAME              with --dev: click the button NAME at frame FRAME (repeatable)
+          --show SCREEN@FRAME             with --dev: open a screen at frame FRAME (repeatable; --show list names them)
+          --window WIDTHxHEIGHT           size of the window when it opens (default 540x960)
           --help                          show this text
         """;
 
@@ -131,6 +139,18 @@ public sealed class LaunchOptions
                         return Fail("--press needs a button name and a frame, as NAME@FRAME", out error);
                     o.presses.Add(press);
                     break;
+                case "--show":
+                    var showText = Next();
+                    if (showText == "list") return Fail("screens: " + string.Join(", ", DevScreens.Names), out error);
+                    if (!DevPresses.TryParse(showText, out var show) || !DevScreens.IsKnown(show.Name))
+                        return Fail("--show needs a screen name and a frame, as NAME@FRAME (--show list names the screens)", out error);
+                    o.shows.Add(show);
+                    break;
+                case "--window":
+                    if (!TryParseSize(Next(), out var w, out var h))
+                        return Fail($"--window needs a size as WIDTHxHEIGHT, each from {MinWindowSide} to {MaxWindowSide}", out error);
+                    (o.WindowWidth, o.WindowHeight) = (w, h);
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--log-saves": o.LogSaves = true; break;
@@ -144,6 +164,18 @@ public sealed class LaunchOptions
         }
         if (o.Soak && o.Minutes <= 0f) o.Minutes = SoakMinutes;
         return o;
+    }
+
+    const int MinWindowSide = 200, MaxWindowSide = 8192;
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text?.IndexOf('x') ?? -1;
+        if (text == null || x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 
     static LaunchOptions? Fail(string message, out string? error)

@@ -106,8 +106,8 @@ public class PlayerLevelTests : UiSceneTest
         Assert.Equal(level, CharacterScreenController.RequiredPrestigeLevel([12, 15, 18, 20, 22, 25], prestigeCount));
 
     [Theory]
-    [InlineData(14, false)]
-    [InlineData(15, true)]
+    [InlineData(12, false)]
+    [InlineData(13, true)]
     public void TheCharacterScreenShowsThePrestigeButtonFromTheRequiredLevel(int level, bool button)
     {
         LoadPastTutorial(d =>
@@ -122,7 +122,7 @@ public class PlayerLevelTests : UiSceneTest
         Assert.Equal(button, screen.PrestigeButton!.activeSelf);
         Assert.Equal(button, screen.TapToPrestigeLabel1!.activeSelf);
         Assert.Equal(!button, screen.PrerequisiteLabel2!.gameObject.activeSelf);
-        if (!button) Assert.Equal("15", screen.PrerequisiteLabel2.GetParameterValue("LevelIndex"));
+        if (!button) Assert.Equal("13", screen.PrerequisiteLabel2.GetParameterValue("LevelIndex"));
         Assert.Equal("33", screen.lifetimeMaxWaveText!.text);
         Assert.Equal(4, screen.StatisticsPanelContent!.childCount);
     }

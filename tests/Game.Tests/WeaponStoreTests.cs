@@ -197,8 +197,13 @@ public class WeaponStoreTests : UiSceneTest
         OpenStore();
         Assert.Equal(1, opened());
         Assert.Equal(0f, Panel.root!.GetRectTransform().anchoredPosition.Y);
+        var closed = CountEvent(mobi.vantorel.util.EventName.WeaponStorePanelClosed);
         mobi.vantorel.util.EventManager.TriggerEvent(mobi.vantorel.util.EventName.CastleHealthDepleted);
         Assert.False(Panel.IsOpen);
+        // The camera and the bottom panel hear that the store went away and come back.
+        Assert.Equal(1, closed());
+        var bottom = Find("BottomPanel").GetRectTransform();
+        RunUntil(() => bottom.anchoredPosition.Y == 0f, 2f, "the bottom panel back in place");
     }
 
     [Fact]

@@ -16,7 +16,8 @@ public sealed class AutoplayBot : IFrameDriver
     readonly ScreenPlay screens;
     readonly FieldPlay field;
     readonly string? reportFolder;
-    float playTime, nextThink = 1f, nextPrune;
+    const float TutorialPatience = 5f;
+    float playTime, nextThink = 1f, nextPrune, lastScreen;
 
     public ProgressReport Report { get; } = new();
 
@@ -51,14 +52,22 @@ public sealed class AutoplayBot : IFrameDriver
     void Think()
     {
         var screen = ScreenPlay.Current();
-        if (screen != null) screens.Play(screen, playTime, field);
-        else field.Play(playTime);
+        if (screen != null)
+        {
+            screens.Play(screen, playTime, field);
+            lastScreen = playTime;
+        }
+        // The main tutorial brings its next step up by itself; the field waits for it a moment.
+        else if (!InMainTutorial() || playTime - lastScreen > TutorialPatience) field.Play(playTime);
         if (playTime >= nextPrune)
         {
             nextPrune = playTime + 60f;
             memory.Prune(playTime);
         }
     }
+
+    static bool InMainTutorial() =>
+        mobi.vantorel.GameDataController.Instance?.persistentData.persistentPlayerData.tutorialState < mobi.vantorel.data.TutorialState.MainTutorialFinished;
 
     public void AfterFrame(float dt)
     {

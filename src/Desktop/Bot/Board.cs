@@ -32,6 +32,8 @@ public sealed class Board
         {
             var s = slot.StaticSlotData;
             if (level < s.level || taken.Contains(s.instanceId)) continue;
+            // A slot whose collider is off takes no drop (the tutorial leaves only the one it teaches on).
+            if (slot.GetComponent<Engine.BoxCollider>() is { enabled: false }) continue;
             if (s.instanceId >= mobi.vantorel.data.v2.WeaponInstance.FirstPlatformSlotId) board.FreePlatformSlots.Add(slot);
             else board.FreeMergeSlots++;
         }

@@ -11,11 +11,11 @@ namespace Desktop.Bot;
 /// </summary>
 public sealed class FieldPlay(BotHands hands, BotMemory memory)
 {
-    const float BoostEvery = 60f, AchievementsEvery = 120f, CharacterEvery = 150f, StoreEvery = 20f, BossCallEvery = 10f;
+    const float BoostEvery = 60f, AchievementsEvery = 120f, CharacterEvery = 150f, StoreEvery = 20f, BossCallEvery = 10f, SpinEvery = 120f;
 
     float nextAchievements = 30f, nextCharacter = 60f, nextStore = 5f;
     readonly Dictionary<string, float> nextBoost = new();
-    float nextBossCall;
+    float nextBossCall, nextSpin;
     int storePurchases, storeBudget;
 
     static GameDataController? Data => GameDataController.Instance;
@@ -28,7 +28,7 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
         if (Press("LevelUpButton", now)) return true;
         if (TakeOffer(now)) return true;
         if (TakeBoost(now)) return true;
-        if (Press("DailySpinButton", now)) return true;
+        if (TakeSpin(now)) return true;
         if (Merge(now, false)) return true;
         if (Place(now, false)) return true;
         if (Buy(now)) return true;
@@ -99,6 +99,14 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
         return false;
     }
 
+    /// <summary>The wheel turns free once a day; without a spin left the screen only offers crystals, so look in rarely.</summary>
+    bool TakeSpin(float now)
+    {
+        if (now < nextSpin || !Press("DailySpinButton", now)) return false;
+        nextSpin = now + SpinEvery;
+        return true;
+    }
+
     bool CallBoss(float now)
     {
         if (now < nextBossCall || !Press("CallBossButton", now)) return false;
@@ -166,7 +174,8 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
             foreach (var b in board.All)
             {
                 if (ReferenceEquals(a.weapon, b.weapon) || a.typeId != b.typeId) continue;
-                if (throughInterface && !a.weapon.IsTargetOfTutorial && !b.weapon.IsTargetOfTutorial) continue;
+                // Under the tutorial's overlay only the weapon it points at can be picked up.
+                if (throughInterface && !a.weapon.IsTargetOfTutorial) continue;
                 var key = (a.slotId, b.slotId, a.typeId);
                 if (memory.Refused(key)) continue;
                 if (TryDrag(a.weapon.gameObject, b.weapon.gameObject, throughInterface))
@@ -243,6 +252,8 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
     {
         if (BotEyes.Reachable(from, throughInterface) is not { } a) return false;
         if (BotEyes.Reachable(to, throughInterface) is not { } b) return false;
+        // Two weapons in one spot are a merge still playing out.
+        if (System.Numerics.Vector2.Distance(a, b) < 8f) return false;
         hands.Drag(a, b);
         return true;
     }

@@ -110,9 +110,11 @@ public sealed class ScreenPlay(BotHands hands, BotMemory memory)
     {
         (Button, Vector2)? best = null;
         var bestRank = int.MinValue;
+        // The same OK button serves step after step: a press counts against it only within one step.
+        var step = mobi.vantorel.GameDataController.Instance?.persistentData.persistentPlayerData.tutorialState;
         foreach (var b in GameObject.FindObjectsOfType<Button>())
         {
-            if (Never.Contains(b.gameObject.name) || memory.Refused(b)) continue;
+            if (Never.Contains(b.gameObject.name) || memory.Refused((b, step))) continue;
             if (BotEyes.Pressable(b) is not { } p) continue;
             var rank = RankOf(b.gameObject.name);
             if (rank > bestRank)
@@ -124,7 +126,7 @@ public sealed class ScreenPlay(BotHands hands, BotMemory memory)
         if (best is { } choice)
         {
             hands.Tap(choice.Item2);
-            memory.Pressed(choice.Item1, now);
+            memory.Pressed((choice.Item1, step), now);
             lastPress = now;
             return true;
         }

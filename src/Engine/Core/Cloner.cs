@@ -88,22 +88,16 @@ internal static class Cloner
 
 internal static class MessageDispatch
 {
-    // The method and its parameter types, found once per type and name (animation events call this with every shot).
-    static readonly ConcurrentDictionary<(Type, string), (MethodInfo method, Type[] parameters)?> cache = new();
+    // The method and its parameter types, found once per type, name and argument type
+    // (animation events call this with every shot).
+    static readonly ConcurrentDictionary<(Type, string, Type?), (MethodInfo method, Type[] parameters)?> cache = new();
 
     [ThreadStatic] static object?[]? oneArgument;
 
     internal static void Invoke(Behaviour b, string method, object? arg)
     {
-        var found = cache.GetOrAdd((b.GetType(), method), static key =>
-        {
-            for (var t = key.Item1; t != null; t = t.BaseType)
-            {
-                var mi = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                if (mi != null) return (mi, Array.ConvertAll(mi.GetParameters(), static p => p.ParameterType));
-            }
-            return null;
-        });
+        var found = cache.GetOrAdd((b.GetType(), method, arg?.GetType()), static key =>
+            Find(key.Item1, key.Item2, key.Item3) is { } mi ? (mi, Array.ConvertAll(mi.GetParameters(), static p => p.ParameterType)) : null);
         if (found is not var (m, ps)) return;
         try
         {
@@ -124,5 +118,28 @@ internal static class MessageDispatch
         {
             Debug.LogException(e.InnerException ?? e);
         }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+        {
+            Debug.LogError($"{method} on {b.GetType().Name} cannot take {arg}: {e.Message}");
+        }
+    }
+
+    // An overloaded name picks the overload that takes the argument, then one without parameters.
+    static MethodInfo? Find(Type type, string name, Type? argType)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            MethodInfo? none = null, other = null;
+            foreach (var mi in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (mi.Name != name) continue;
+                var ps = mi.GetParameters();
+                if (ps.Length == 1 && argType != null && ps[0].ParameterType.IsAssignableFrom(argType)) return mi;
+                if (ps.Length == 0) none ??= mi;
+                else if (ps.Length == 1) other ??= mi;
+            }
+            if (none != null || other != null) return argType == null ? none ?? other : other ?? none;
+        }
+        return null;
     }
 }

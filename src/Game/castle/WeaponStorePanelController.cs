@@ -46,6 +46,9 @@ public class WeaponStorePanelController : Behaviour
         if (root == null || !root.activeSelf) return;
         StopCoroutine(slide);
         root.SetActive(false);
+        // Closed without a word, the camera would stay pulled back and the bottom panel
+        // (store and buy buttons) would stay away after the revive.
+        EventManager.TriggerEvent(EventName.WeaponStorePanelClosed);
     }
 
     void OnClosePanelEvent(EventParam _) => OnCloseButtonClicked();
