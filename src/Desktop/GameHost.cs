@@ -17,6 +17,7 @@ public sealed class GameHost(LaunchOptions options)
     IFrameDriver? driver;
     readonly DevPresses presses = new(options.Presses);
     readonly DevScreens shows = new(options.Shows);
+    readonly DevWatch watches = new(options.Watches);
     int frame, shotIndex, appliedFps = int.MinValue;
     double startupMilliseconds;
     float sinceShot;
@@ -108,6 +109,7 @@ public sealed class GameHost(LaunchOptions options)
         try { Runtime.Step(dt); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }
         driver?.AfterFrame(dt);
+        if (options.Development) watches.Apply(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
         var updated = clock.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();

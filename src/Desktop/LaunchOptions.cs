@@ -47,6 +47,9 @@ public sealed class LaunchOptions
 
     readonly List<(string Name, int Frame)> presses = new();
     readonly List<(string Name, int Frame)> shows = new();
+    /// <summary>Objects whose showing and hiding is printed ("--watch", development runs only).</summary>
+    public IReadOnlyList<string> Watches => watches;
+    readonly List<string> watches = new();
 
     public const string Usage = """
         Usage: CastleGame [options]
@@ -71,6 +74,8 @@ public sealed class LaunchOptions
                                           exceptions, object and memory growth, and every save
           --press NAME@FRAME              with --dev: click the button NAME at frame FRAME (repeatable)
           --show SCREEN@FRAME             with --dev: open a screen at frame FRAME (repeatable; --show list names them)
+          --watch NAME                    with --dev: print "shown NAME x y w h" (window pixels) and "hidden NAME"
+                                          as the object comes and goes; "Parent/Child" for inactive children
           --window WIDTHxHEIGHT           size of the window when it opens (default 540x960)
           --help                          show this text
         """;
@@ -145,6 +150,11 @@ public sealed class LaunchOptions
                     if (!DevPresses.TryParse(showText, out var show) || !DevScreens.IsKnown(show.Name))
                         return Fail("--show needs a screen name and a frame, as NAME@FRAME (--show list names the screens)", out error);
                     o.shows.Add(show);
+                    break;
+                case "--watch":
+                    var watch = Next();
+                    if (string.IsNullOrWhiteSpace(watch)) return Fail("--watch needs an object name", out error);
+                    o.watches.Add(watch);
                     break;
                 case "--window":
                     if (!TryParseSize(Next(), out var w, out var h))

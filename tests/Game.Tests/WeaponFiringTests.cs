@@ -103,8 +103,22 @@ public class WeaponFiringTests : CastleSceneTest
         {
             var label = WeaponObject(slot).transform.Find("WeaponTextContainer")!;
             Assert.Equal("12", label.GetComponentInChildren<WorldText>()!.text);
-            Assert.Equal(slot >= 200 ? 0f : 4.22f, label.localPosition.Y, 3);
-            Assert.Equal(Data.GetSlotById(slot)!.textPosY, label.localPosition.Z, 3);
+            var slotData = Data.GetSlotById(slot)!;
+            Assert.Equal(slot >= 200 ? 0f : WeaponTextRotationController.MergeTextHeight, label.localPosition.Y, 3);
+            Assert.Equal(slot >= 200 ? slotData.textPosY : slotData.textPosY * WeaponTextRotationController.MergeTextDepthScale, label.localPosition.Z, 3);
+            Assert.Equal(slotData.textPosX, label.localPosition.X, 3);
         }
+    }
+
+    [Fact]
+    public void OnScreenAGridLabelIsNearerItsOwnWeaponThanTheSlotBehind()
+    {
+        LoadWithWeapons((100, 3), (104, 2));
+        Step(2);
+        var weapon = WeaponObject(100);
+        var label = ScreenOf(weapon.transform.Find("WeaponTextContainer")!.position);
+        var own = ScreenOf(weapon.transform.position + new System.Numerics.Vector3(0f, 1.1f, 0f));
+        var behind = ScreenOf(WeaponObject(104).transform.position + new System.Numerics.Vector3(0f, 1.1f, 0f));
+        Assert.True(System.Numerics.Vector2.Distance(label, own) < System.Numerics.Vector2.Distance(label, behind), $"label {label}, own {own}, behind {behind}");
     }
 }

@@ -25,8 +25,9 @@ public static class DebugPanelView
         var canvas = Canvas.CreateRoot(CanvasName, SortingOrder).transform;
         var controller = canvas.gameObject.AddComponent<DebugPanelController>();
 
-        var open = UiFactory.Button(canvas, ButtonName, "btnBlue", UiFactory.TopLeft, new Vector2(16f, -680f), new Vector2(150f, 90f), "DBG", 40);
+        var open = UiFactory.Button(canvas, ButtonName, "btnBlue", UiFactory.TopRight, new Vector2(-16f, -1130f), new Vector2(150f, 90f), "DBG", 40);
         open.onClick.AddListener(controller.TogglePanel);
+        controller.OpenButton = open.gameObject;
 
         var rows = DebugOptionList.Numbers.Length + (DebugOptionList.Actions.Length + 1) / 2;
         var height = rows * (RowHeight + Gap) + 200f;

@@ -184,7 +184,13 @@ public static partial class MainScene
         var pack = UiFactory.Image(hud.transform, "PackProgress", "panelDark", UiFactory.TopLeft, new Vector2(166f, -80f), new Vector2(190f, 66f), new Color(0.25f, 0.15f, 0.1f, 0.85f));
         enemy.PackProgressText = UiFactory.FillText(pack.transform, "PackProgressText", "1/10", 46);
 
-        var name = UiFactory.Text(hud.transform, "EnemyNameText", "", 36, UiFactory.TopLeft, new Vector2(0f, -155f), new Vector2(440f, 50f), TextAnchor.MiddleLeft);
+        // On a dark strip, off the screen's edge, and shrunk to fit: the long French and Spanish
+        // names ran off the left edge and light text got lost against the castle behind.
+        UiFactory.Image(hud.transform, "EnemyNameBg", "panelDark", UiFactory.TopLeft, new Vector2(0f, -158f), new Vector2(440f, 50f), new Color(0.15f, 0.09f, 0.05f, 0.7f));
+        var name = UiFactory.Text(hud.transform, "EnemyNameText", "", 36, UiFactory.TopLeft, new Vector2(16f, -158f), new Vector2(410f, 50f), TextAnchor.MiddleLeft);
+        name.resizeTextForBestFit = true;
+        name.resizeTextMinSize = 20;
+        name.resizeTextMaxSize = 36;
         name.gameObject.AddComponent<Localize>();
         enemy.EnemyNameText = name;
 

@@ -83,7 +83,7 @@ public static partial class MainScene
         UiFactory.Image(v.StoreButton.transform, "Icon", "crate", UiFactory.Center, new Vector2(0f, 25f), new Vector2(130f, 130f)).preserveAspect = true;
         UiFactory.Text(v.StoreButton.transform, "Label", "", 46, UiFactory.Bottom, new Vector2(0f, 15f), new Vector2(260f, 70f)).Term("Store");
         var badge = UiFactory.Image(v.StoreButton.transform, "FreeBg", "circle", UiFactory.TopRight, new Vector2(20f, 20f), new Vector2(120f, 120f), new Color(0.92f, 0.25f, 0.2f));
-        UiFactory.FillText(badge.transform, "Text", "", 38).Term("FreeBadge");
+        UiFactory.FillText(badge.transform, "Text", "", 38, margin: 18f).Term("FreeBadge");
         badge.gameObject.SetActive(false);
         v.StoreButton.gameObject.AddComponent<WeaponStoreButtonController>();
 

@@ -99,6 +99,8 @@ public static partial class MainScene
         var view = UiFactory.Rect(panel.transform, "ScrollView", UiFactory.Center, new Vector2(0f, -40f), new Vector2(980f, 1620f));
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
+        // Rows past the window's edge are cut, not drawn over the main view.
+        view.gameObject.AddComponent<RectMask2D>();
         UiFactory.Image(view.transform, "Bg", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(980f, 1620f), new Color(0.35f, 0.24f, 0.14f, 0.35f), raycastTarget: true);
         var content = UiFactory.Rect(view.transform, "Container", UiFactory.Top, new Vector2(0f, -15f), new Vector2(940f, 1600f));
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();

@@ -54,7 +54,8 @@ public static partial class MainScene
     public static GameButton GameButtonAt(Transform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string? term, int fontSize = 60)
     {
         var img = UiFactory.Image(parent, name, sprite, anchor, position, size, raycastTarget: true);
-        var label = UiFactory.FillText(img.transform, "Text", "", fontSize);
+        // Room at the ends, so a long word (German) shrinks instead of touching the rim.
+        var label = UiFactory.FillText(img.transform, "Text", "", fontSize, margin: 18f);
         if (term != null) label.Term(term);
         var button = img.gameObject.AddComponent<GameButton>();
         button.targetGraphic = img;

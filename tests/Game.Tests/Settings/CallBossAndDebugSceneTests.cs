@@ -123,6 +123,25 @@ public class DebugPanelSceneTests : UiSceneTest
     }
 
     [Fact]
+    public void TheCornerButtonStepsAsideWhileAModalScreenIsUpButNotWhileItsOwnPanelIs()
+    {
+        Load(true);
+        var button = GameObject.Find(DebugPanelView.CanvasName)!.transform.Find(DebugPanelView.ButtonName)!.gameObject;
+        Assert.True(button.activeSelf);
+        mobi.vantorel.screen.ScreenManager.Instance!.OnSettingsButtonClicked();
+        Step(2);
+        Assert.False(button.activeSelf);
+        mobi.vantorel.screen.ScreenManager.Instance!.HideAllScreens();
+        Step();
+        Assert.True(button.activeSelf);
+
+        TapUi(button);
+        mobi.vantorel.screen.ScreenManager.Instance!.OnSettingsButtonClicked();
+        Step(2);
+        Assert.True(button.activeSelf);
+    }
+
+    [Fact]
     public void NumberFieldsStepTheOptionAndShowIt()
     {
         Load(true);

@@ -11,6 +11,8 @@ namespace mobi.vantorel;
 public class DebugPanelController : Behaviour
 {
     public GameObject? Panel;
+    /// <summary>The corner button; it steps aside while a modal screen or the tutorial is up.</summary>
+    public GameObject? OpenButton;
     public readonly Dictionary<string, Text> NumberTexts = new();
 
     SROptions? options;
@@ -24,6 +26,14 @@ public class DebugPanelController : Behaviour
     protected internal override void OnDestroy()
     {
         if (options != null) options.PropertyChanged -= OnOptionChanged;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (OpenButton == null) return;
+        var modal = screen.ScreenManager.Instance?.Blocker?.activeInHierarchy == true;
+        var wanted = !modal || (Panel != null && Panel.activeSelf);
+        if (OpenButton.activeSelf != wanted) OpenButton.SetActive(wanted);
     }
 
     public void TogglePanel()

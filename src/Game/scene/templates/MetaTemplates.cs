@@ -19,7 +19,8 @@ public static class MetaTemplates
         row.AddComponent<RectTransform>().sizeDelta = new Vector2(940f, 230f);
         var item = row.AddComponent<AchievementItemController>();
         var t = row.transform;
-        UiFactory.Image(t, "Bg", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(940f, 220f), new Color(1f, 0.97f, 0.9f, 0.95f));
+        // The light panel: the dark one under the dark description text left it unreadable.
+        UiFactory.Image(t, "Bg", "panel", UiFactory.Center, Vector2.Zero, new Vector2(940f, 220f), new Color(1f, 0.97f, 0.9f, 0.95f));
         var badge = UiFactory.Image(t, "IconBg", "circle", UiFactory.Center with { X = 0f }, new Vector2(25f, 0f), new Vector2(170f, 170f), UiTerms.Gold);
         badge.GetRectTransform().pivot = new Vector2(0f, 0.5f);
         UiFactory.Image(badge.transform, "Icon", "trophy", UiFactory.Center, Vector2.Zero, new Vector2(110f, 110f)).preserveAspect = true;
