@@ -31,6 +31,7 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(int width, int height, bool hidden, string title = "Castle")
     {
         if (!HasDisplay(out var reason)) throw new InvalidOperationException(reason);
+        GlLibraryPin.Once();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
