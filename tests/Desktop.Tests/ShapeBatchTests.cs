@@ -128,3 +128,65 @@ public class ShapeBatchTests
         Assert.Equal(0, indices[1].Min());
     }
 }
+
+public class ShapeCacheTests : EngineTest
+{
+    static readonly CpuMesh Triangle = new(Flat());
+
+    static MeshData Flat()
+    {
+        var m = new MeshData();
+        m.AddFlatTriangle(new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), -Vector3.UnitZ);
+        return m;
+    }
+
+    [Fact]
+    public void An_unmoved_shape_is_not_placed_again_and_a_moved_or_recoloured_one_is()
+    {
+        var cache = new ShapeCache();
+        var r = new GameObject("s").AddComponent<ShapeRenderer>();
+        cache.BeginFrame();
+        var placed = cache.Get(r, Triangle, Matrix4x4.Identity, 1u, Vector4.Zero);
+        var first = placed.Version;
+
+        cache.BeginFrame();
+        Assert.Same(placed, cache.Get(r, Triangle, Matrix4x4.Identity, 1u, Vector4.Zero));
+        Assert.Equal(first, placed.Version);
+
+        cache.Get(r, Triangle, Matrix4x4.CreateTranslation(3, 0, 0), 1u, Vector4.Zero);
+        Assert.Equal(new Vector3(4, 0, 0), placed.Vertices[1].position);
+        cache.Get(r, Triangle, Matrix4x4.CreateTranslation(3, 0, 0), 2u, Vector4.Zero);
+        Assert.Equal(2u, placed.Vertices[0].color);
+        Assert.Equal(first + 2, placed.Version);
+    }
+
+    [Fact]
+    public void A_cached_shape_lands_in_the_batch_like_a_fresh_one_including_mirroring()
+    {
+        var cache = new ShapeCache();
+        var r = new GameObject("s").AddComponent<ShapeRenderer>();
+        var got = new List<(ShapeBatch.Vertex[] v, ushort[] i)>();
+        var batch = new ShapeBatch { Submit = (v, i) => got.Add((v.ToArray(), i.ToArray())) };
+        var mirror = Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(2, 0, 0);
+        cache.BeginFrame();
+        batch.Begin();
+        batch.Add(Triangle, mirror, 5u, Vector4.One);
+        batch.Add(cache.Get(r, Triangle, mirror, 5u, Vector4.One));
+        batch.End();
+
+        var (v, i) = Assert.Single(got);
+        Assert.Equal(v[..3], v[3..]);
+        Assert.Equal(i[..3].Select(static x => x + 3), i[3..].Select(static x => (int)x));
+    }
+
+    [Fact]
+    public void Shapes_no_longer_drawn_are_let_go()
+    {
+        var cache = new ShapeCache();
+        cache.BeginFrame();
+        for (var n = 0; n < 100; n++) cache.Get(new GameObject("s").AddComponent<ShapeRenderer>(), Triangle, Matrix4x4.Identity, 0, Vector4.Zero);
+        cache.BeginFrame();
+        cache.BeginFrame();
+        Assert.Equal(0, cache.Count);
+    }
+}

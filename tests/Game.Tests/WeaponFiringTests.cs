@@ -95,6 +95,47 @@ public class WeaponFiringTests : CastleSceneTest
     }
 
     [Fact]
+    public void ASpentBoltIsPutAwayAndTheNextShotOfThatTypeFliesIt()
+    {
+        LoadWithWeapons((200, 0), (201, 0), (202, 1));
+        AddAimPoint();
+        Step(2);
+        var model = WeaponObject(200).GetComponentInChildren<WeaponAnimationController>()!;
+        var first = model.CreateBoltCopy()!;
+        first.transform.position += new Vector3(0f, 0f, 30f);
+        first.AddComponent<ProjectileController>().Dispose();
+        Assert.True(first.IsAlive && !first.ActiveSelf);
+
+        // A different type never gets it; the same type does, placed afresh and awake.
+        var other = WeaponObject(202).GetComponentInChildren<WeaponAnimationController>()!.CreateBoltCopy()!;
+        Assert.NotSame(first, other);
+        var sibling = WeaponObject(201).GetComponentInChildren<WeaponAnimationController>()!;
+        var again = sibling.CreateBoltCopy()!;
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Single(again.GetComponents<BoxCollider>());
+        Assert.Same(GameObject.Find("Projectiles")!.transform, again.transform.parent);
+        var rest = sibling.transform.Find("MAIN/ROOT/BASE/BOLT/Arrow") ?? sibling.transform.Find("ROOT/BASE/BOLT/Arrow");
+        Assert.Equal(0f, Vector3.Distance(rest!.position, again.transform.position), 3);
+        Assert.True(Vector3.Dot(again.transform.up, sibling.transform.forward) > 0.99f);
+    }
+
+    [Fact]
+    public void ABoltThatHitsTheEnemyGoesBackToItsPoolAndCountsOnce()
+    {
+        LoadWithWeapons((200, 0));
+        AddAimPoint();
+        Step(2);
+        var bolt = WeaponObject(200).GetComponentInChildren<WeaponAnimationController>()!.CreateBoltCopy()!;
+        var projectile = bolt.AddComponent<ProjectileController>();
+        projectile.Dispose();
+        projectile.Dispose();
+        Assert.True(bolt.IsAlive && !bolt.ActiveSelf && BoltPool.Owns(bolt));
+        Assert.Same(bolt, BoltPool.Take(0));
+        Assert.Null(BoltPool.Take(0));
+    }
+
+    [Fact]
     public void TheLevelLabelShowsTheLevelAndStandsBesideItsSlot()
     {
         LoadWithWeapons((200, 11), (100, 11));

@@ -4,12 +4,14 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The one material every shape is drawn with: a directional light plus ambient, per pixel.
+/// The one material every shape is drawn with: a directional light plus ambient.
 /// Shapes arrive in world space with their colour, emission and flatness on each vertex, so a
 /// whole batch of them is one draw.
 /// </summary>
 public sealed class LitMaterial : IDisposable
 {
+    // Lit per corner: the software rasteriser pays for every pixel's shader, and most shapes have
+    // flat faces (one normal per corner of a face) where the result is the same.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -17,33 +19,27 @@ public sealed class LitMaterial : IDisposable
         in vec4 vertexColor;
         in vec4 vertexEmission;
         uniform mat4 viewProjection;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec4 fragColor;
-        out vec4 fragEmission;
         void main()
         {
-            fragNormal = normalize(vertexNormal);
-            fragColor = vertexColor;
-            fragEmission = vertexEmission;
+            vec3 n = normalize(vertexNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 lit = vertexColor.rgb * (ambient + lightColor * diffuse);
+            fragColor = vec4(mix(lit, vertexColor.rgb, vertexEmission.w) + vertexEmission.xyz, vertexColor.a);
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragEmission;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse);
-            finalColor = vec4(mix(lit, fragColor.rgb, fragEmission.w) + fragEmission.xyz, fragColor.a);
+            finalColor = fragColor;
         }
         """;
 

@@ -37,22 +37,45 @@ public sealed class ShapeBatch
 
     public void Begin() => drawCalls = 0;
 
-    /// <summary>
-    /// Adds a mesh placed by <paramref name="world"/> (row-vector convention). A mirroring matrix
-    /// turns the triangles inside out, so their corners are swapped to keep them facing the camera.
-    /// </summary>
+    /// <summary>Adds a mesh placed by <paramref name="world"/> (row-vector convention).</summary>
     public void Add(CpuMesh mesh, in Matrix4x4 world, uint color, Vector4 emission)
     {
         if (mesh.positions.Length > MaxVertices) return;
         if (vertexCount + mesh.positions.Length > MaxVertices || indexCount + mesh.indices.Length > MaxIndices) Flush();
+        Place(mesh, world, color, emission, vertices.AsSpan(vertexCount, mesh.positions.Length),
+            indices.AsSpan(indexCount, mesh.indices.Length), vertexCount);
+        vertexCount += mesh.positions.Length;
+        indexCount += mesh.indices.Length;
+    }
 
+    /// <summary>Adds a shape placed earlier; only its indices need moving to where it lands in the batch.</summary>
+    public void Add(PlacedShape shape)
+    {
+        var src = shape.Vertices;
+        var idx = shape.Indices;
+        if (src.Length > MaxVertices) return;
+        if (vertexCount + src.Length > MaxVertices || indexCount + idx.Length > MaxIndices) Flush();
+        src.CopyTo(vertices.AsSpan(vertexCount, src.Length));
+        var baseIndex = (ushort)vertexCount;
+        var outIdx = indices.AsSpan(indexCount, idx.Length);
+        for (var t = 0; t < idx.Length; t++) outIdx[t] = (ushort)(idx[t] + baseIndex);
+        vertexCount += src.Length;
+        indexCount += idx.Length;
+    }
+
+    /// <summary>
+    /// Writes a mesh placed by <paramref name="world"/> into <paramref name="dst"/>, its indices counted from
+    /// <paramref name="baseIndex"/>. A mirroring matrix turns the triangles inside out, so their corners are
+    /// swapped to keep them facing the camera.
+    /// </summary>
+    public static void Place(CpuMesh mesh, in Matrix4x4 world, uint color, Vector4 emission,
+        Span<Vertex> dst, Span<ushort> outIdx, int baseIndex)
+    {
         // Normals go through the inverse transpose so squashed shapes still light correctly;
         // a flattened shape has none, and the placement itself is the best guess then.
         var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-        var baseIndex = vertexCount;
         var src = mesh.positions;
         var srcN = mesh.normals;
-        var dst = vertices.AsSpan(vertexCount, src.Length);
         for (var i = 0; i < dst.Length; i++)
         {
             ref var v = ref dst[i];
@@ -61,10 +84,8 @@ public sealed class ShapeBatch
             v.color = color;
             v.emission = emission;
         }
-        vertexCount += src.Length;
 
         var idx = mesh.indices;
-        var outIdx = indices.AsSpan(indexCount, idx.Length);
         if (world.GetDeterminant() < 0f)
         {
             for (var t = 0; t + 2 < idx.Length; t += 3)
@@ -78,7 +99,6 @@ public sealed class ShapeBatch
         {
             for (var t = 0; t < idx.Length; t++) outIdx[t] = (ushort)(idx[t] + baseIndex);
         }
-        indexCount += idx.Length;
     }
 
     /// <summary>Hands what has been added to <see cref="Submit"/> and empties the batch.</summary>

@@ -10,6 +10,7 @@ public sealed class ShapePass : IDisposable
     readonly CpuMeshes meshes = new();
     readonly LitMaterial material = new();
     readonly ShapeBatch batch = new();
+    readonly ShapeCache cache = new();
     readonly ShapeBuffers buffers;
     readonly List<ShapeRenderer> opaque = new();
     readonly List<(ShapeRenderer renderer, float depth)> transparent = new();
@@ -37,6 +38,7 @@ public sealed class ShapePass : IDisposable
             screenHeight = Screen.height;
             SetFrame();
             DrawOrder.Split(ShapeRenderer.all, cam.worldToCameraMatrix, opaque, transparent);
+            cache.BeginFrame();
             batch.Begin();
             foreach (var r in opaque) Add(r);
             batch.Flush();
@@ -68,8 +70,8 @@ public sealed class ShapePass : IDisposable
         var world = r.shapeToWorldMatrix;
         var level = MeshFactory.IsRound(r.shape) ? MeshDetail.LevelFor(MeshDetail.ScreenRadius(world, worldToClip, screenHeight)) : 0;
         var e = r.emission;
-        batch.Add(meshes.Get(r.shape, level), world, ShapeBatch.Pack(RaylibConvert.ToRaylib(r.color)),
-            new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f));
+        batch.Add(cache.Get(r, meshes.Get(r.shape, level), world, ShapeBatch.Pack(RaylibConvert.ToRaylib(r.color)),
+            new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f)));
     }
 
     public void Dispose()

@@ -51,8 +51,7 @@ public partial class EnemyController
             BossBuff?.GetComponent<PathFollower>()?.Stop();
         }
 
-        if (projectile.IsPlayer) projectile.Dispose();
-        else Destroy(projectile.gameObject);
+        projectile.Dispose();
     }
 
     void EnemyDeath()

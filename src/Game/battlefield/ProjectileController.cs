@@ -64,10 +64,12 @@ public class ProjectileController : Behaviour
         if (remainingLifetime <= 0f) Dispose();
     }
 
-    /// <summary>A tap arrow goes back to its pool; a weapon bolt is destroyed.</summary>
+    /// <summary>A tap arrow or weapon bolt goes back to its pool; one from no pool is destroyed.</summary>
     public void Dispose()
     {
-        if (IsPlayer && PoolManager.Release(gameObject)) return;
+        if (IsPlayer ? PoolManager.Release(gameObject) : BoltPool.Release(gameObject)) return;
         Destroy(gameObject);
     }
+
+    protected internal override void OnDestroy() => BoltPool.Forget(gameObject);
 }

@@ -15,6 +15,7 @@ public partial class WeaponAnimationController : Behaviour
     public Animator? animator;
     public Behaviour? audioSource;
     public GameObject? projectileContainer;
+    Transform? restingBolt;
 
     protected internal override void Start()
     {
@@ -41,13 +42,27 @@ public partial class WeaponAnimationController : Behaviour
         MakeProjectile(copy, GetComponentInParent<WeaponController>()?.CalculateDamage() ?? 0d);
     }
 
-    /// <summary>A copy of the resting bolt under "Projectiles", set to fly along its up axis.</summary>
+    /// <summary>
+    /// A copy of the resting bolt under "Projectiles", set to fly along its up axis. Spent bolts of the
+    /// same weapon type are reused; the copy comes back active and placed.
+    /// </summary>
     internal GameObject? CreateBoltCopy()
     {
-        var bolt = transform.Find("MAIN/ROOT/BASE/BOLT/Arrow") ?? transform.Find("ROOT/BASE/BOLT/Arrow");
+        var bolt = RestingBolt();
         if (bolt == null) return null;
         var parent = projectileContainer.Alive() ? projectileContainer.transform : null;
-        var copy = Instantiate(bolt.gameObject, parent);
+        int? weaponType = GetComponentInParent<WeaponController>()?.WeaponInstanceData.typeId;
+        var copy = weaponType is { } reusedType ? BoltPool.Take(reusedType) : null;
+        if (copy != null)
+        {
+            if (copy.transform.parent != parent) copy.transform.SetParent(parent, false);
+            Aim(copy.transform, bolt);
+            // Woken only once placed, so the flight starts from here.
+            copy.SetActive(true);
+            return copy;
+        }
+
+        copy = Instantiate(bolt.gameObject, parent);
         var box = copy.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(1f, 4f, 1f);
@@ -56,24 +71,38 @@ public partial class WeaponAnimationController : Behaviour
         body.useGravity = false;
         body.angularDrag = 0f;
         copy.layer = LayerMask.NameToLayer("Projectile");
+        Aim(copy.transform, bolt);
+        if (weaponType is { } newType) BoltPool.Adopt(copy, newType);
+        return copy;
+    }
+
+    // Looked up once: the path walk splits strings, and weapons fire several times a second.
+    Transform? RestingBolt()
+    {
+        if (restingBolt.Alive()) return restingBolt;
+        restingBolt = transform.Find("MAIN/ROOT/BASE/BOLT/Arrow") ?? transform.Find("ROOT/BASE/BOLT/Arrow");
+        return restingBolt;
+    }
+
+    static void Aim(Transform copy, Transform bolt)
+    {
         var aim = bolt.childCount > 0 ? bolt.GetChild(0).rotation : bolt.rotation;
-        copy.transform.position = bolt.position;
-        copy.transform.rotation = aim;
-        var e = copy.transform.eulerAngles;
-        copy.transform.rotation = MathUtil.Euler(e.X, e.Y, -90f);
-        for (var i = 0; i < copy.transform.childCount && i < bolt.childCount; i++)
+        copy.position = bolt.position;
+        copy.rotation = aim;
+        var e = copy.eulerAngles;
+        copy.rotation = MathUtil.Euler(e.X, e.Y, -90f);
+        for (var i = 0; i < copy.childCount && i < bolt.childCount; i++)
         {
-            var child = copy.transform.GetChild(i);
+            var child = copy.GetChild(i);
             child.position = bolt.GetChild(i).position;
             child.localRotation = Quaternion.Identity;
         }
-        return copy;
     }
 
     /// <summary>Turns the bolt copy into a projectile carrying the weapon's damage; it then flies by itself.</summary>
     static void MakeProjectile(GameObject copy, double damage)
     {
-        var projectile = copy.AddComponent<ProjectileController>();
+        var projectile = copy.GetComponent<ProjectileController>() ?? copy.AddComponent<ProjectileController>();
         projectile.Damage = damage;
         projectile.IsPlayer = false;
     }

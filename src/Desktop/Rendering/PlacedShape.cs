@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// A shape's triangles already in world space, kept from frame to frame. Most of the scene never
+/// moves, so it is placed again only when its matrix, mesh, colour or emission changes.
+/// </summary>
+public sealed class PlacedShape
+{
+    Matrix4x4 world;
+    CpuMesh? mesh;
+    uint color;
+    Vector4 emission;
+    ShapeBatch.Vertex[] vertices = [];
+    ushort[] indices = [];
+
+    public ReadOnlySpan<ShapeBatch.Vertex> Vertices => vertices;
+
+    /// <summary>Counted from the shape's own first vertex.</summary>
+    public ReadOnlySpan<ushort> Indices => indices;
+
+    /// <summary>The frame this shape was last asked for; ones left behind are dropped.</summary>
+    public int LastFrame { get; set; }
+
+    /// <summary>How many times the shape has been placed; stays put while nothing changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Places the shape again if anything it depends on changed.</summary>
+    public void Update(CpuMesh newMesh, in Matrix4x4 newWorld, uint newColor, Vector4 newEmission)
+    {
+        if (ReferenceEquals(mesh, newMesh) && world.Equals(newWorld) && color == newColor && emission.Equals(newEmission)) return;
+        if (vertices.Length != newMesh.positions.Length) vertices = new ShapeBatch.Vertex[newMesh.positions.Length];
+        if (indices.Length != newMesh.indices.Length) indices = new ushort[newMesh.indices.Length];
+        mesh = newMesh;
+        world = newWorld;
+        color = newColor;
+        emission = newEmission;
+        ShapeBatch.Place(newMesh, newWorld, newColor, newEmission, vertices, indices, 0);
+        Version++;
+    }
+}
