@@ -26,9 +26,9 @@ public static partial class MainScene
 
         var controller = new GameObject("GameController") { tag = "GameController" };
         var generator = controller.AddComponent<LevelGenerator>();
-        generator.cratePrefab = CrateTemplates.Crate();
-        generator.upgradedCratePrefab = CrateTemplates.UpgradedCrate();
-        generator.giftChestPrefab = CrateTemplates.GiftChest();
+        generator.cratePrefab = CrateModels.Crate();
+        generator.upgradedCratePrefab = CrateModels.UpgradedCrate();
+        generator.giftChestPrefab = CrateModels.GiftChest();
         generator.mergeSlotPrefab = SlotTemplates.MergeSlot();
         generator.platformSlotPrefab = SlotTemplates.PlatformSlot();
         generator.Weapons = WeaponModels.CreateTemplates(WeaponModels.LevelCount);

@@ -16,14 +16,6 @@ public static partial class MainScene
     {
         new GameObject("RewardManager").AddComponent<RewardManager>();
 
-        var generator = GameObject.FindWithTag("GameController")?.GetComponent<LevelGenerator>();
-        if (generator != null)
-        {
-            generator.cratePrefab = CrateModels.Crate();
-            generator.upgradedCratePrefab = CrateModels.UpgradedCrate();
-            generator.giftChestPrefab = CrateModels.GiftChest();
-        }
-
         if (GameObject.FindObjectOfType<ScreenManager>(includeInactive: true) != null)
         {
             AddScreen<WelcomeScreenController>("WelcomeScreen", BuildWelcomeScreen);
