@@ -12,13 +12,23 @@ public class WindowTests : EngineTest
     static readonly Engine.Color Backdrop = new(0.1f, 0.1f, 0.1f);
 
     /// <summary>Opens a hidden window, builds a scene, draws one frame and hands back the picture.</summary>
-    static Raylib_cs.Color[,] RenderOnce(Action build)
+    static Raylib_cs.Color[,] RenderOnce(Action build) => Render(build, 0, static () => { });
+
+    /// <summary>Like <see cref="RenderOnce"/>, after <paramref name="frames"/> earlier frames and then <paramref name="change"/>.</summary>
+    static Raylib_cs.Color[,] Render(Action build, int frames, Action change)
     {
         using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, hidden: true);
         using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
         using var renderer = new FrameRenderer(fonts);
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         build();
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            Raylib.EndDrawing();
+        }
+        change();
         Raylib.BeginDrawing();
         renderer.Draw();
         Rlgl.DrawRenderBatchActive();
@@ -116,6 +126,38 @@ public class WindowTests : EngineTest
         Assert.True(left.R > right.R + 60, $"left {left.R} right {right.R}");
         Assert.True(right.R > 0, "the shadowed side still gets ambient light");
         Assert.Equal(new Raylib_cs.Color(0, 255, 0, 255), At(pixels, cam.WorldToScreenPoint(new Vector3(0.8f, 0, 6))));
+    }
+
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shape_that_sat_still_is_drawn_from_the_kept_buffer_and_leaves_no_trace_once_it_moves(bool move)
+    {
+        Camera cam = null!;
+        GameObject left = null!, right = null!;
+        var pixels = Render(() =>
+        {
+            cam = MakeCamera(Vector3.Zero, Vector3.Zero, 60f);
+            left = Cube("left", new Vector3(-1.5f, 0, 8), new Engine.Color(1f, 0f, 0f));
+            right = Cube("right", new Vector3(1.5f, 0, 8), new Engine.Color(0f, 0f, 1f));
+        }, StaticShapes.SettleFrames + 2, () =>
+        {
+            if (move) left.transform.position = new Vector3(-1.5f, 2f, 8);
+        });
+        var red = new Raylib_cs.Color(255, 0, 0, 255);
+        Assert.Equal(new Raylib_cs.Color(0, 0, 255, 255), At(pixels, cam.WorldToScreenPoint(right.transform.position)));
+        Assert.Equal(move ? RaylibConvert.ToRaylib(Backdrop) : red, At(pixels, cam.WorldToScreenPoint(new Vector3(-1.5f, 0, 8))));
+        Assert.Equal(red, At(pixels, cam.WorldToScreenPoint(left.transform.position)));
+    }
+
+    static GameObject Cube(string name, Vector3 position, Engine.Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var r = go.AddComponent<ShapeRenderer>();
+        r.color = color;
+        r.unlit = true;
+        return go;
     }
 
     [DisplayFact]

@@ -22,6 +22,9 @@ public sealed class FrameRenderer : IDisposable
 
     public int LastShapeCount => shapes.LastDrawCount;
 
+    /// <summary>Shapes drawn from the kept buffer last frame, and how often that buffer was filled.</summary>
+    public (int count, int uploads) StillShapes => (shapes.LastStillCount, shapes.StillUploads);
+
     public int LastParticleCount => particles.LastDrawCount;
 
     public void AddUiPass(IUiPass pass) => uiPasses.Add(pass);

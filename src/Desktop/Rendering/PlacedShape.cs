@@ -26,10 +26,13 @@ public sealed class PlacedShape
     /// <summary>How many times the shape has been placed; stays put while nothing changes.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Places the shape again if anything it depends on changed.</summary>
-    public void Update(CpuMesh newMesh, in Matrix4x4 newWorld, uint newColor, Vector4 newEmission)
+    /// <summary>The frame the shape was last placed again; long-unchanged shapes go to the kept GPU buffer.</summary>
+    public int ChangedFrame { get; set; }
+
+    /// <summary>Places the shape again if anything it depends on changed; true if it did.</summary>
+    public bool Update(CpuMesh newMesh, in Matrix4x4 newWorld, uint newColor, Vector4 newEmission)
     {
-        if (ReferenceEquals(mesh, newMesh) && world.Equals(newWorld) && color == newColor && emission.Equals(newEmission)) return;
+        if (ReferenceEquals(mesh, newMesh) && world.Equals(newWorld) && color == newColor && emission.Equals(newEmission)) return false;
         if (vertices.Length != newMesh.positions.Length) vertices = new ShapeBatch.Vertex[newMesh.positions.Length];
         if (indices.Length != newMesh.indices.Length) indices = new ushort[newMesh.indices.Length];
         mesh = newMesh;
@@ -38,5 +41,6 @@ public sealed class PlacedShape
         emission = newEmission;
         ShapeBatch.Place(newMesh, newWorld, newColor, newEmission, vertices, indices, 0);
         Version++;
+        return true;
     }
 }

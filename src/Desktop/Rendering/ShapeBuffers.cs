@@ -3,19 +3,39 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>The GL vertex and index buffers a <see cref="ShapeBatch"/> is drawn from, made on first use.</summary>
-public sealed unsafe class ShapeBuffers(LitMaterial material) : IDisposable
+/// <summary>
+/// The GL vertex and index buffers a <see cref="ShapeBatch"/> is drawn from, made on first use.
+/// <paramref name="dynamic"/> says whether they are rewritten every frame or kept across many.
+/// </summary>
+public sealed unsafe class ShapeBuffers(LitMaterial material, bool dynamic = true) : IDisposable
 {
     uint vao, vbo, ebo;
+    int indexCount;
 
+    /// <summary>Uploads one batch and draws it.</summary>
     public void Draw(ReadOnlySpan<ShapeBatch.Vertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        Upload(vertices, indices);
+        DrawUploaded();
+    }
+
+    /// <summary>Replaces what the buffers hold; <see cref="DrawUploaded"/> draws it until the next upload.</summary>
+    public void Upload(ReadOnlySpan<ShapeBatch.Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
         EnsureBuffers();
         Rlgl.EnableVertexArray(vao);
         fixed (ShapeBatch.Vertex* v = vertices) Rlgl.UpdateVertexBuffer(vbo, v, vertices.Length * sizeof(ShapeBatch.Vertex), 0);
         fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(ebo, i, indices.Length * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+        indexCount = indices.Length;
+    }
+
+    public void DrawUploaded()
+    {
+        if (vao == 0 || indexCount == 0) return;
+        Rlgl.EnableVertexArray(vao);
         material.Apply();
-        Rlgl.DrawVertexArrayElements(0, indices.Length, null);
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
         Rlgl.DisableVertexArray();
     }
 
@@ -25,13 +45,13 @@ public sealed unsafe class ShapeBuffers(LitMaterial material) : IDisposable
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         var stride = sizeof(ShapeBatch.Vertex);
-        vbo = Rlgl.LoadVertexBuffer(null, ShapeBatch.MaxVertices * stride, true);
+        vbo = Rlgl.LoadVertexBuffer(null, ShapeBatch.MaxVertices * stride, dynamic);
         var (position, normal, color, emission) = material.Attributes;
         Attribute(position, 3, Rlgl.FLOAT, false, stride, Offset(nameof(ShapeBatch.Vertex.position)));
         Attribute(normal, 3, Rlgl.FLOAT, false, stride, Offset(nameof(ShapeBatch.Vertex.normal)));
         Attribute(color, 4, Rlgl.UNSIGNED_BYTE, true, stride, Offset(nameof(ShapeBatch.Vertex.color)));
         Attribute(emission, 4, Rlgl.FLOAT, false, stride, Offset(nameof(ShapeBatch.Vertex.emission)));
-        ebo = Rlgl.LoadVertexBufferElement(null, ShapeBatch.MaxIndices * sizeof(ushort), true);
+        ebo = Rlgl.LoadVertexBufferElement(null, ShapeBatch.MaxIndices * sizeof(ushort), dynamic);
         Rlgl.DisableVertexArray();
     }
 
@@ -51,5 +71,6 @@ public sealed unsafe class ShapeBuffers(LitMaterial material) : IDisposable
         Rlgl.UnloadVertexBuffer(ebo);
         Rlgl.UnloadVertexArray(vao);
         vao = vbo = ebo = 0;
+        indexCount = 0;
     }
 }

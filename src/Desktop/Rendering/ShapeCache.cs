@@ -12,6 +12,9 @@ public sealed class ShapeCache
 
     public int Count => shapes.Count;
 
+    /// <summary>Counts up once per <see cref="BeginFrame"/>.</summary>
+    public int Frame => frame;
+
     /// <summary>Starts a frame; shapes not asked for in the last one are let go once they pile up.</summary>
     public void BeginFrame()
     {
@@ -29,7 +32,7 @@ public sealed class ShapeCache
         }
         if (placed.LastFrame != frame) usedThisFrame++;
         placed.LastFrame = frame;
-        placed.Update(mesh, world, color, emission);
+        if (placed.Update(mesh, world, color, emission)) placed.ChangedFrame = frame;
         return placed;
     }
 

@@ -12,6 +12,8 @@ public sealed class ShapePass : IDisposable
     readonly ShapeBatch batch = new();
     readonly ShapeCache cache = new();
     readonly ShapeBuffers buffers;
+    readonly KeptShapeBuffers kept;
+    readonly StaticShapes still = new();
     readonly List<ShapeRenderer> opaque = new();
     readonly List<(ShapeRenderer renderer, float depth)> transparent = new();
     Matrix4x4 worldToClip;
@@ -20,13 +22,20 @@ public sealed class ShapePass : IDisposable
     public ShapePass()
     {
         buffers = new ShapeBuffers(material);
+        kept = new KeptShapeBuffers(material);
         batch.Submit = buffers.Draw;
     }
 
     public int LastDrawCount { get; private set; }
 
     /// <summary>Draw calls the shapes took last frame.</summary>
-    public int LastDrawCalls => batch.LastDrawCalls;
+    public int LastDrawCalls => batch.LastDrawCalls + kept.DrawCalls;
+
+    /// <summary>How many times the still shapes' buffer has been uploaded.</summary>
+    public int StillUploads => still.Uploads;
+
+    /// <summary>Opaque shapes drawn from the kept buffer last frame.</summary>
+    public int LastStillCount => still.Still.Count;
 
     public void Draw(Camera cam)
     {
@@ -39,12 +48,17 @@ public sealed class ShapePass : IDisposable
             SetFrame();
             DrawOrder.Split(ShapeRenderer.all, cam.worldToCameraMatrix, opaque, transparent);
             cache.BeginFrame();
+            // Still shapes first from their kept buffer, then the moving ones; depth sorts the rest out.
+            still.Begin();
+            foreach (var r in opaque) still.Add(Place(r), cache.Frame);
+            if (still.NeedsUpload()) kept.Upload(still.Still);
+            kept.Draw();
             batch.Begin();
-            foreach (var r in opaque) Add(r);
+            foreach (var p in still.Moving) batch.Add(p);
             batch.Flush();
             // See-through shapes test against depth but do not hide what lies behind them.
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent) Add(r);
+            foreach (var (r, _) in transparent) batch.Add(Place(r));
             batch.End();
             LastDrawCount = opaque.Count + transparent.Count;
         }
@@ -65,18 +79,19 @@ public sealed class ShapePass : IDisposable
         material.SetFrame(worldToClip, dir, new Vector3(col.r, col.g, col.b), new Vector3(amb.r, amb.g, amb.b));
     }
 
-    void Add(ShapeRenderer r)
+    PlacedShape Place(ShapeRenderer r)
     {
         var world = r.shapeToWorldMatrix;
         var level = MeshFactory.IsRound(r.shape) ? MeshDetail.LevelFor(MeshDetail.ScreenRadius(world, worldToClip, screenHeight)) : 0;
         var e = r.emission;
-        batch.Add(cache.Get(r, meshes.Get(r.shape, level), world, ShapeBatch.Pack(RaylibConvert.ToRaylib(r.color)),
-            new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f)));
+        return cache.Get(r, meshes.Get(r.shape, level), world, ShapeBatch.Pack(RaylibConvert.ToRaylib(r.color)),
+            new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f));
     }
 
     public void Dispose()
     {
         buffers.Dispose();
+        kept.Dispose();
         material.Dispose();
     }
 }
