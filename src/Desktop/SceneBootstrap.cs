@@ -25,6 +25,7 @@ public static class SceneBootstrap
     static readonly Func<IUiPass>[] UiPasses =
     [
         static () => new Rendering.Ui.CanvasPass(),
+        static () => new Rendering.OverlayModelPass(),
         static () => new DemoBannerPass(),
     ];
 

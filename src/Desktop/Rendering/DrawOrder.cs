@@ -16,6 +16,8 @@ public static class DrawOrder
         foreach (var r in renderers)
         {
             if (!r.isActiveAndEnabled || r.color.a <= 0f) { skipped++; continue; }
+            // Those belong to the interface's own pass.
+            if (r.overlay) continue;
             if (!r.isTransparent) { opaque.Add(r); continue; }
             transparent.Add((r, Vector3.Transform(r.center, worldToCamera).Z));
         }

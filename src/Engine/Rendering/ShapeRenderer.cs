@@ -41,6 +41,11 @@ public sealed class ShapeRenderer : Behaviour
     public Vector3 offset;
     public Quaternion rotation = Quaternion.Identity;
     public Vector3 size = Vector3.One;
+    /// <summary>
+    /// Drawn over the interface instead of through the camera: its world space is then the
+    /// overlay canvas's screen pixels (display copies of models shown on screens).
+    /// </summary>
+    public bool overlay;
 
     public static IReadOnlyList<ShapeRenderer> all => RenderRegistry<ShapeRenderer>.Items;
 

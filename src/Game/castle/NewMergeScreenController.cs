@@ -14,7 +14,7 @@ namespace mobi.vantorel.screen;
 public class NewMergeScreenController : BaseScreenController
 {
     public static readonly Vector3 ShowPosition = new(0f, 350f, 900f);
-    public const float TurnDegreesPerSecond = 72f;
+    public const float TurnDegreesPerSecond = DisplayCopyTurn.DegreesPerSecond;
 
     public Text? DpsText;
     public GameDataController? gd;
@@ -85,12 +85,7 @@ public class NewMergeScreenController : BaseScreenController
         }
         while (true)
         {
-            // About the world's vertical axis through the model itself: one turn in 5 s.
-            if (NewWeapon.Alive())
-            {
-                var t = NewWeapon.transform;
-                t.rotation = Quaternion.Concatenate(t.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, TurnDegreesPerSecond * Time.deltaTime * MathF.PI / 180f));
-            }
+            DisplayCopyTurn.Step(NewWeapon, Time.deltaTime);
             yield return null;
         }
     }

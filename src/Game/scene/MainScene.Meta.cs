@@ -113,17 +113,18 @@ public static partial class MainScene
 
     static void BuildNewMergeScreen(NewMergeScreenController screen, RectTransform root)
     {
-        var panel = UiTerms.Window(root.transform, new Vector2(960f, 1380f), "NewMergeTitle", out var close);
+        var panel = UiTerms.Window(root.transform, new Vector2(960f, 1560f), "NewMergeTitle", out var close);
         BindClose(close, screen);
         var p = panel.transform;
-        UiFactory.Image(p, "Shine", "shine", UiFactory.Center, new Vector2(0f, 350f), new Vector2(760f, 760f), new Color(1f, 0.9f, 0.5f, 0.65f));
-        UiFactory.Image(p, "Stand", "circle", UiFactory.Center, new Vector2(0f, 130f), new Vector2(420f, 90f), new Color(0.3f, 0.2f, 0.12f, 0.45f));
-        Paragraph(p, "Subtitle", new Vector2(0f, -60f), new Vector2(820f, 80f), 44).Term("NewMergeSubtitle");
-        var nameBg = UiFactory.Image(p, "NameBg", "btnBrown", UiFactory.Center, new Vector2(0f, -190f), new Vector2(700f, 130f));
+        // The model stands on the shadow at (0, 350), the show spot, and rises into the shine.
+        UiFactory.Image(p, "Shine", "shine", UiFactory.Center, new Vector2(0f, 450f), new Vector2(760f, 760f), new Color(1f, 0.9f, 0.5f, 0.65f));
+        UiFactory.Image(p, "Stand", "circle", UiFactory.Center, new Vector2(0f, 275f), new Vector2(380f, 90f), new Color(0.3f, 0.2f, 0.12f, 0.45f));
+        Paragraph(p, "Subtitle", new Vector2(0f, -100f), new Vector2(820f, 80f), 44).Term("NewMergeSubtitle");
+        var nameBg = UiFactory.Image(p, "NameBg", "btnBrown", UiFactory.Center, new Vector2(0f, -240f), new Vector2(700f, 130f));
         screen.NameBg = nameBg.gameObject;
         screen.NameText = UiFactory.FillText(nameBg.transform, "NameText", "", 64);
-        screen.DpsText = UiFactory.Text(p, "DpsText", "", 60, UiFactory.Center, new Vector2(0f, -340f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, UiTerms.Gold);
-        var go = GameButtonAt(p, "ContinueButton", "btnGreen", UiFactory.Center, new Vector2(0f, -530f), new Vector2(520f, 160f), "Continue", 64);
+        screen.DpsText = UiFactory.Text(p, "DpsText", "", 60, UiFactory.Center, new Vector2(0f, -400f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, UiTerms.Gold);
+        var go = GameButtonAt(p, "ContinueButton", "btnGreen", UiFactory.Center, new Vector2(0f, -600f), new Vector2(520f, 160f), "Continue", 64);
         BindClose(go, screen);
     }
 
@@ -136,8 +137,10 @@ public static partial class MainScene
         var icon = UiFactory.Image(p, "CurrentBg", "circle", UiFactory.Center, new Vector2(0f, 360f), new Vector2(260f, 260f), MetaTemplates.Unearned);
         screen.CurrentLevelWeapon = UiFactory.Image(icon.transform, "CurrentLevelWeapon", "WeaponIcon1", UiFactory.Center, Vector2.Zero, new Vector2(200f, 200f));
         screen.CurrentLevelText = Paragraph(p, "CurrentLevelText", new Vector2(0f, 190f), new Vector2(500f, 80f), 52).TermWithParams("Level", ("Num", "1"));
-        UiFactory.Image(p, "Arrow", "arrowUp", UiFactory.Center, new Vector2(0f, 80f), new Vector2(120f, 120f), new Color(0.35f, 0.8f, 0.3f)).preserveAspect = true;
-        UiFactory.Image(p, "Shine", "shine", UiFactory.Center, new Vector2(0f, -200f), new Vector2(560f, 560f), new Color(1f, 0.9f, 0.5f, 0.6f));
+        UiFactory.Image(p, "Arrow", "arrowUp", UiFactory.Center, new Vector2(0f, 100f), new Vector2(100f, 100f), new Color(0.35f, 0.8f, 0.3f)).preserveAspect = true;
+        // The upgraded model stands at (0, -200) and rises into the shine.
+        UiFactory.Image(p, "Shine", "shine", UiFactory.Center, new Vector2(0f, -110f), new Vector2(560f, 560f), new Color(1f, 0.9f, 0.5f, 0.6f));
+        UiFactory.Image(p, "Stand", "circle", UiFactory.Center, new Vector2(0f, -275f), new Vector2(340f, 80f), new Color(0.3f, 0.2f, 0.12f, 0.4f));
         var upgraded = UiFactory.Text(p, "UpgradedLevelText", "", 64, UiFactory.Center, new Vector2(0f, -430f), new Vector2(600f, 90f), TextAnchor.MiddleCenter, UiTerms.Gold);
         screen.UpgradedLevelText = upgraded.TermWithParams("Level", ("Num", "1"));
         screen.FreeUpgradeButton = GameButtonAt(p, "FreeUpgradeButton", "btnGreen", UiFactory.Center, new Vector2(0f, -600f), new Vector2(560f, 160f), "FreeUpgradeButton", 62);

@@ -66,11 +66,7 @@ public class FreeUpgradeScreenController : BaseScreenController
     {
         while (true)
         {
-            if (UpgradedLevelWeapon.Alive())
-            {
-                var t = UpgradedLevelWeapon.transform;
-                t.rotation = Quaternion.Concatenate(t.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 72f * Time.deltaTime * MathF.PI / 180f));
-            }
+            DisplayCopyTurn.Step(UpgradedLevelWeapon, Time.deltaTime);
             yield return null;
         }
     }

@@ -100,6 +100,7 @@ public class RewardScreenSceneTests : UiSceneTest
         Assert.Equal("WeaponIcon5", screen.CurrentLevelWeapon!.sprite);
         var model = screen.UpgradedLevelWeapon;
         Assert.True(model.Alive());
+        Assert.All(model.GetComponentsInChildren<Engine.ShapeRenderer>(true), r => Assert.True(r.overlay, r.name));
         WaitUntilClosable();
 
         TapUi(screen.FreeUpgradeButton!.gameObject);
@@ -163,6 +164,26 @@ public class NewMergeSceneTests : UiSceneTest
         Assert.Equal(data.name, screen.NameText!.text);
         Assert.Equal("DPS: " + NumericalFormatter.Format(Data.GetWeaponDamage(5) / data.rateOfFire), screen.DpsText!.text);
         Assert.Equal(100f, screen.NewWeapon!.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void TheNewWeaponTurnsAboutItsOwnUprightAxisAndIsDrawnOverTheInterface()
+    {
+        LoadPastTutorial(d => d.playerData.maxMergeLevel = 6);
+        Screens.ShowNewMergeScreen();
+        RunUntil(() => Shown<NewMergeScreenController>(), 2f);
+        var screen = ScreenOf<NewMergeScreenController>();
+        RunFor(1.2f);
+        var t = screen.NewWeapon!.transform;
+        Assert.All(screen.NewWeapon.GetComponentsInChildren<Engine.ShapeRenderer>(true), r => Assert.True(r.overlay, r.name));
+        var up = t.TransformDirection(System.Numerics.Vector3.UnitY);
+        var forward = t.forward;
+        // A quarter of a turn: one turn takes 5 s.
+        RunFor(1.25f);
+        var upLater = t.TransformDirection(System.Numerics.Vector3.UnitY);
+        Assert.True(System.Numerics.Vector3.Distance(up, upLater) < 0.02f, $"the tilt towards the viewer is kept: {up} then {upLater}");
+        var turned = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(forward, t.forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 85f, 95f);
     }
 
     [Fact]

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws the shapes marked <see cref="ShapeRenderer.overlay"/> (weapon copies shown on screens) over
+/// the interface, seen straight on in the interface's own pixels. They keep the scene's light colours
+/// but take a fixed key light from the upper left and front, so a model looks the same whichever way the
+/// battlefield camera faces.
+/// </summary>
+public sealed class OverlayModelPass : IUiPass, IDisposable
+{
+    /// <summary>
+    /// How much closer than the interface the models are seen: each copy is drawn this much larger
+    /// about its own origin, as a camera near it would show it.
+    /// </summary>
+    public const float Magnification = 1.6f;
+
+    public static readonly Vector3 KeyLightDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
+
+    // The battlefield's depth values sit near the far end after the perspective divide; overlay
+    // shapes use only the near quarter, so they pass the depth test against it without a clear
+    // and still hide each other correctly.
+    const float DepthNear = -1f, DepthFar = -0.5f;
+
+    readonly CpuMeshes meshes = new();
+    readonly ShapeBatch batch = new();
+    readonly List<ShapeRenderer> opaque = new();
+    readonly List<(ShapeRenderer renderer, float depth)> transparent = new();
+    LitMaterial? material;
+    ShapeBuffers? buffers;
+    float zMin, zMax;
+
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(UiFrame frame)
+    {
+        Collect();
+        LastDrawCount = opaque.Count + transparent.Count;
+        if (LastDrawCount == 0) return;
+        if (material == null)
+        {
+            material = new LitMaterial();
+            buffers = new ShapeBuffers(material);
+            batch.Submit = buffers.Draw;
+        }
+        material.SetFrame(WorldToClip(frame.width, frame.height), KeyLightDirection, LightColour(), Ambient());
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        try
+        {
+            var full = MeshDetail.Segments.Length - 1;
+            batch.Begin();
+            foreach (var r in opaque) Add(r, full);
+            batch.Flush();
+            Rlgl.DisableDepthMask();
+            foreach (var (r, _) in transparent) Add(r, full);
+            batch.End();
+        }
+        finally
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableShader();
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    void Add(ShapeRenderer r, int level)
+    {
+        var e = r.emission;
+        batch.Add(meshes.Get(r.shape, level), Placement(r), ShapeBatch.Pack(RaylibConvert.ToRaylib(r.color)),
+            new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f));
+    }
+
+    /// <summary>Overlay shapes in drawing order; also settles the depth span they are fitted into.</summary>
+    void Collect()
+    {
+        opaque.Clear();
+        transparent.Clear();
+        zMin = float.PositiveInfinity;
+        zMax = float.NegativeInfinity;
+        foreach (var r in ShapeRenderer.all)
+        {
+            if (!r.overlay || !r.isActiveAndEnabled || r.color.a <= 0f) continue;
+            var m = Placement(r);
+            var reach = MathF.Sqrt(new Vector3(m.M11, m.M12, m.M13).LengthSquared() + new Vector3(m.M21, m.M22, m.M23).LengthSquared()
+                + new Vector3(m.M31, m.M32, m.M33).LengthSquared());
+            zMin = MathF.Min(zMin, m.M43 - reach);
+            zMax = MathF.Max(zMax, m.M43 + reach);
+            if (r.isTransparent) transparent.Add((r, m.M43));
+            else opaque.Add(r);
+        }
+        if (transparent.Count > 1) transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+    }
+
+    /// <summary>The shape's world matrix, magnified about the origin of the copy it belongs to.</summary>
+    public static Matrix4x4 Placement(ShapeRenderer r)
+    {
+        var origin = CopyRoot(r.transform).position;
+        return r.shapeToWorldMatrix * Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateScale(Magnification)
+            * Matrix4x4.CreateTranslation(origin);
+    }
+
+    /// <summary>The topmost object above the shape that is not itself laid out by the interface.</summary>
+    static Engine.Transform CopyRoot(Engine.Transform t)
+    {
+        while (t.parent != null && t.parent.gameObject.GetComponent<Engine.UI.RectTransform>() == null) t = t.parent;
+        return t;
+    }
+
+    /// <summary>
+    /// Interface pixels (origin bottom-left, +Z away from the viewer) to clip space, row-vector
+    /// convention; depth is fitted to what is drawn this frame.
+    /// </summary>
+    public Matrix4x4 WorldToClip(int width, int height)
+    {
+        var span = MathF.Max(1f, zMax - zMin);
+        var zScale = (DepthFar - DepthNear) / span;
+        return new Matrix4x4(
+            2f / Math.Max(1, width), 0, 0, 0,
+            0, 2f / Math.Max(1, height), 0, 0,
+            0, 0, zScale, 0,
+            -1f, -1f, DepthNear - zMin * zScale, 1f);
+    }
+
+    static Vector3 LightColour()
+    {
+        var light = Light.main;
+        var c = light != null ? light.color * light.intensity : Engine.Color.white;
+        return new Vector3(c.r, c.g, c.b);
+    }
+
+    static Vector3 Ambient()
+    {
+        var a = RenderSettings.ambientLight;
+        // A screen has no sky around it; keep the shadowed side readable.
+        return Vector3.Max(new Vector3(a.r, a.g, a.b), new Vector3(0.45f));
+    }
+
+    public void Dispose()
+    {
+        buffers?.Dispose();
+        material?.Dispose();
+    }
+}
