@@ -44,6 +44,29 @@ public class EnemyWaveTests : BattlefieldSceneTest
         Assert.Equal(xp, reloaded!.playerData.playerXp);
     }
 
+    [Theory]
+    [InlineData(8, true)]
+    [InlineData(9, false)]
+    public void TappingTheBossMoreThanEightTimesDismissesTheHint(int taps, bool stillShown)
+    {
+        LoadFight(wave: 5, subLevel: 1);
+        Enemy.OnCallBossClicked();
+        Step(3);
+        Data.sessionData.curBossHp = 1e30;
+        var hand = HandController.Instance!;
+        hand.ShowHandAndMove(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0.1f, 0f), HandState.MergeWeapons);
+        Assert.Equal(HandState.MergeWeapons, hand.HandState);
+        for (var i = 0; i < taps; i++)
+        {
+            Tap(new System.Numerics.Vector2(270f, 420f));
+            var count = i + 1;
+            RunUntil(() => Data.sessionData.tapCount == count, 3f, "the archer to shoot");
+        }
+        RunFor(1.5f);
+        Assert.Equal(taps, Data.sessionData.tapCount);
+        Assert.Equal(stillShown, hand.HandState != HandState.Inactive);
+    }
+
     [Fact]
     public void CallingTheBossReplacesTheMinionAndLeavingRestartsThePack()
     {

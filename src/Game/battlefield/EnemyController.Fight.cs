@@ -10,6 +10,8 @@ namespace mobi.vantorel;
 // Hits, death, pack and wave progress, boss calls and revives.
 public partial class EnemyController
 {
+    public const int MaxBossTapsWithHint = 8;
+
     /// <summary>A collider entered the hit box; only projectiles count, and none while a tutorial screen is up.</summary>
     public void OnHitBoxEntered(Collider other)
     {
@@ -22,6 +24,8 @@ public partial class EnemyController
         {
             BattlefieldCalls.AddDamageToDpsMeter(damage);
             Session.curBossHp -= damage;
+            // A player tapping away at the boss has found out what to do; the hint would only be in the way.
+            if (IsBoss && Session.tapCount > MaxBossTapsWithHint) BattlefieldCalls.HideHand();
         }
         else if (immunityTimer <= 0f)
         {

@@ -34,16 +34,16 @@ public static partial class MainScene
 
     static void BuildWelcomeScreen(WelcomeScreenController screen, RectTransform root)
     {
-        var panel = UiTerms.Window(root.transform, new Vector2(980f, 1400f), "WelcomeTitle", out var close);
+        var panel = UiTerms.Window(root.transform, new Vector2(980f, 1500f), "WelcomeTitle", out var close);
         BindClose(close, screen);
         var p = panel.transform;
-        screen.OfflineDurationText = Paragraph(p, "OfflineDurationText", new Vector2(0f, 430f), new Vector2(860f, 120f), 50)
+        screen.OfflineDurationText = Paragraph(p, "OfflineDurationText", new Vector2(0f, 480f), new Vector2(860f, 120f), 50)
             .TermWithParams("WelcomeOfflineDuration", ("Hours", "0"), ("Minutes", "0"), ("Seconds", "0"));
-        var centre = UiFactory.Rect(p, "Earnings", UiFactory.Center, new Vector2(0f, 150f), new Vector2(860f, 380f)).transform;
+        var centre = UiFactory.Rect(p, "Earnings", UiFactory.Center, new Vector2(0f, 180f), new Vector2(860f, 380f)).transform;
         UiFactory.Image(centre, "Shine", "shine", UiFactory.Center, new Vector2(0f, 40f), new Vector2(460f, 460f), new Color(1f, 0.9f, 0.5f, 0.6f));
         UiFactory.Image(centre, "GoldIcon", "Gold4", UiFactory.Center, new Vector2(0f, 60f), new Vector2(260f, 260f)).preserveAspect = true;
         screen.OfflineEarningsText = UiFactory.Text(centre, "OfflineEarningsText", "+0", 110, UiFactory.Center, new Vector2(0f, -130f), new Vector2(820f, 140f), color: UiTerms.Gold);
-        screen.PassedLevelText = Paragraph(p, "PassedLevelText", new Vector2(0f, -100f), new Vector2(860f, 100f), 48)
+        screen.PassedLevelText = Paragraph(p, "PassedLevelText", new Vector2(0f, -85f), new Vector2(860f, 100f), 48)
             .TermWithParams("WelcomePassedLevels", ("Count", "0"));
 
         var twice = GameButtonAt(p, "DoubleButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 420f), new Vector2(640f, 160f), "WelcomeClaimDouble", 60);
