@@ -90,6 +90,20 @@ public class CastleAndArcherTests : BattlefieldSceneTest
         Assert.All(Find("Projectiles").GetComponentsInChildren<ProjectileController>(), p => Assert.False(p.gameObject.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.12f)]
+    [InlineData(0.3f)]
+    public void AnArrowLandsEvenWhenSlowFramesCarryItFurtherThanTheHitBoxIsDeep(float frameTime)
+    {
+        LoadFight(wave: 2, subLevel: 3);
+        var hp = Data.sessionData.curBossHp;
+        Tap(new Vector2(270f, 420f));
+        RunUntil(() => Data.sessionData.tapCount == 1, 3f, "the archer to shoot");
+        for (var t = 0f; t < 2f && Data.sessionData.curBossHp >= hp; t += frameTime) Runtime.Step(frameTime);
+        Assert.Equal(hp - Data.GetPlayerDamage(), Data.sessionData.curBossHp, 3);
+    }
+
     [Fact]
     public void TapsDoNotShootWhileTheEnemyHasNoHealthLeft()
     {

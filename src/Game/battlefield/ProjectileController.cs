@@ -19,6 +19,10 @@ public class ProjectileController : Behaviour
     /// </summary>
     public const float Lifetime = 3f;
 
+    /// <summary>Steps longer than this are checked against the hit box; it is 4.5 deep along the road.</summary>
+    public const float SweepAbove = 2f;
+    const float EntryDepth = 0.1f;
+
     public double Damage;
     public ParticleSystem? glowParticleSystem;
     public bool IsPlayer;
@@ -58,7 +62,12 @@ public class ProjectileController : Behaviour
     {
         var t = projectileTransform ?? transform;
         var axis = IsPlayer ? t.forward : t.up;
-        t.position += axis * (Speed * Time.deltaTime);
+        var step = Speed * Time.deltaTime;
+        // Contacts are looked for where the shot stands after each frame; on a slow frame one step
+        // can jump clean over the hit box, so it stops just inside instead and lands next frame.
+        if (step > SweepAbove && EnemyHitBox.Current is { } hitBox && hitBox.Meets(new Ray(t.position, axis), step, out var entry))
+            step = entry + EntryDepth;
+        t.position += axis * step;
 
         remainingLifetime -= Time.deltaTime;
         if (remainingLifetime <= 0f) Dispose();
