@@ -16,10 +16,15 @@ public interface IAnalyticsSink
 /// Appends one JSON object per event to "analytics.jsonl":
 /// {"time":"2024-05-01T12:00:00.000Z","name":"wavePassed","params":{"tapCount":3}}.
 /// Button presses are the event "button" with the parameters "screen" and "button".
+/// A file grown past <see cref="MaxBytes"/> becomes "analytics.1.jsonl" (replacing the one before),
+/// so a long-lived player's data folder does not fill up with events nobody reads.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
+    public const string PreviousFileName = "analytics.1.jsonl";
+
+    public long MaxBytes { get; set; } = 4L * 1024 * 1024;
 
     /// <summary>Replaced by tests for a fixed time.</summary>
     public Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
@@ -28,12 +33,21 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
     {
         try
         {
-            AtomicFile.TryAppendLine(AppPaths.DataFile(FileName), Format(name, parameters, Clock()));
+            var path = AppPaths.DataFile(FileName);
+            RollOverIfFull(path);
+            AtomicFile.TryAppendLine(path, Format(name, parameters, Clock()));
         }
         catch (Exception e)
         {
             Debug.LogException(e);
         }
+    }
+
+    void RollOverIfFull(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length < MaxBytes) return;
+        File.Move(path, AppPaths.DataFile(PreviousFileName), overwrite: true);
     }
 
     public void LogButton(string screenName, string buttonName) =>

@@ -53,6 +53,21 @@ public class PlatformServiceTests : DataFolderTest
     }
 
     [Fact]
+    public void A_full_analytics_file_rolls_over_to_one_previous_file_and_keeps_the_newest_events()
+    {
+        var sink = new JsonLinesAnalytics { MaxBytes = 300 };
+        for (var i = 0; i < 12; i++) sink.LogEvent("wavePassed", new Dictionary<string, object?> { ["wave"] = i });
+        var current = File.ReadAllLines(DataFile("analytics.jsonl"));
+        var previous = File.ReadAllLines(DataFile("analytics.1.jsonl"));
+        Assert.True(new FileInfo(DataFile("analytics.jsonl")).Length < 300 + current[0].Length + 2);
+        Assert.Contains("\"wave\":11", current[^1]);
+        // Nothing is lost at the seam: the previous file ends right before the current one starts.
+        var last = JsonDocument.Parse(previous[^1]).RootElement.GetProperty("params").GetProperty("wave").GetInt32();
+        var first = JsonDocument.Parse(current[0]).RootElement.GetProperty("params").GetProperty("wave").GetInt32();
+        Assert.Equal(last + 1, first);
+    }
+
+    [Fact]
     public void Game_service_signs_in_and_logs_increments()
     {
         var gs = new LocalGameService();
