@@ -19,8 +19,8 @@ public class TextLayoutTests
 
     static TextRequest Request(string text, float size = 20f, float width = 200f, float height = 100f,
         TextAnchor alignment = TextAnchor.UpperLeft, bool rich = false, bool bestFit = false, float min = 10f, float max = 40f,
-        FontStyle style = FontStyle.Normal) =>
-        new(text, rich, 40, size, bestFit, min, max, style, 1f, alignment, width, height);
+        FontStyle style = FontStyle.Normal, bool wrap = true) =>
+        new(text, rich, 40, size, bestFit, min, max, style, 1f, alignment, width, height, wrap);
 
     static TextLayout Build(in TextRequest r) => TextLayouter.Build(r, new FixedWidth());
 
@@ -57,6 +57,17 @@ public class TextLayoutTests
         var s = Build(Request("abcdef", alignment: alignment)).segments.Single();
         Assert.Equal(x, s.x, 3);
         Assert.Equal(y, s.y, 3);
+    }
+
+    [Theory]
+    [InlineData(true, 2, 33f)]
+    [InlineData(false, 1, 18f)]
+    public void A_title_kept_to_one_line_shrinks_to_the_width_instead_of_wrapping(bool wrap, int lines, float size)
+    {
+        // 22 characters in 200 x 80: wrapped, two lines of 33 px fit; on one line only 18 px does.
+        var layout = Build(Request("Enjoying our game yet?", width: 200f, height: 80f, bestFit: true, min: 10f, max: 40f, wrap: wrap));
+        Assert.Equal(lines, layout.lineCount);
+        Assert.Equal(size, layout.fontSize);
     }
 
     [Fact]

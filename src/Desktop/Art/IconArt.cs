@@ -15,6 +15,7 @@ public static class IconArt
         yield return SpriteCatalog.Icon("lockSmall", c => Padlock(c, 50, 56, 0.8f));
         yield return SpriteCatalog.Icon("hand", Hand);
         yield return SpriteCatalog.Icon("arrowUp", ArrowUp);
+        yield return SpriteCatalog.Icon("chevronDown", ChevronDown);
         yield return SpriteCatalog.Icon("close", Close);
         yield return SpriteCatalog.Icon("check", Check);
         yield return SpriteCatalog.Icon("gear", Gear);
@@ -66,6 +67,14 @@ public static class IconArt
         var a = Shape.Poly(50, 8, 88, 50, 64, 50, 64, 90, 36, 90, 36, 50, 12, 50);
         c.Shadow(a);
         c.Body(a, Green, 2.6f);
+    }
+
+    // White so a tint gives it any colour: the drop-down's "opens downwards" mark.
+    static void ChevronDown(PixelCanvas c)
+    {
+        var v = Shape.Line(22, 34, 50, 64, 15).Union(Shape.Line(78, 34, 50, 64, 15));
+        c.Fill(v.Move(0, 4), Rgba.Hex("#2A1A10").WithA(0.55f));
+        c.Fill(v, Rgba.White);
     }
 
     static void Close(PixelCanvas c)

@@ -4,6 +4,9 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 
 public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
+/// <summary>Whether a label breaks into lines at its rectangle's width or keeps to one line.</summary>
+public enum HorizontalWrapMode { Wrap, Overflow }
+
 /// <summary>
 /// A label. With <see cref="supportRichText"/> the text may hold tags such as
 /// &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB&gt; and &lt;size=N&gt;; the renderer reads them through <see cref="RichText"/>.
@@ -25,6 +28,8 @@ public class Text : Graphic
     public bool supportRichText = true;
     public float lineSpacing = 1f;
     /// <summary>Shrinks (or grows) the font between the two sizes so the text fits its rectangle.</summary>
+    /// <summary>With <see cref="HorizontalWrapMode.Overflow"/> only line breaks in the text start new lines; best fit then shrinks the text to the width.</summary>
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public bool resizeTextForBestFit;
     public int resizeTextMinSize = 10;
     public int resizeTextMaxSize = 40;

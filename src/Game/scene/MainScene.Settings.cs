@@ -111,7 +111,10 @@ public static partial class MainScene
         area.offsetMax = new Vector2(-48f, -4f);
         var handle = UiFactory.Image(area.transform, "Handle", "circle", UiFactory.Center, Vector2.Zero, new Vector2(92f, 0f), UiTerms.Cream);
 
+        // Off, the fill has no width left; drawn anyway its rounded ends would show as a sliver.
+        fillImage.enabled = false;
         var slider = track.gameObject.AddComponent<Slider>();
+        slider.onValueChanged.AddListener(v => fillImage.enabled = v > 0f);
         slider.fillRect = fill;
         slider.handleRect = handle.GetRectTransform();
         slider.wholeNumbers = true;
@@ -134,7 +137,8 @@ public static partial class MainScene
         dropdown.captionImage = UiFactory.Image(bg.transform, "Flag", null, UiFactory.Center with { X = 0f }, new Vector2(90f, 0f), new Vector2(110f, 110f));
         dropdown.captionImage.preserveAspect = true;
         dropdown.captionText = UiFactory.Text(bg.transform, "Label", "", 58, UiFactory.Center, new Vector2(40f, 0f), new Vector2(440f, 120f));
-        UiFactory.Text(bg.transform, "Arrow", "v", 54, UiFactory.Center with { X = 1f }, new Vector2(-60f, 0f), new Vector2(80f, 100f));
+        UiFactory.Image(bg.transform, "Arrow", "chevronDown", UiFactory.Center with { X = 1f }, new Vector2(-70f, 0f), new Vector2(64f, 64f), UiTerms.Cream)
+            .preserveAspect = true;
         dropdown.itemHeight = 130f;
         dropdown.itemFontSize = 54;
         dropdown.itemTextColor = UiFactory.TextDark;

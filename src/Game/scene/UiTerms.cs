@@ -47,7 +47,10 @@ public static class UiTerms
     {
         var panel = UiFactory.Image(screen, "Panel", "panel", UiFactory.Center, Vector2.Zero, size, raycastTarget: true);
         var ribbon = UiFactory.Image(panel.transform, "Ribbon", "btnYellow", UiFactory.Top, new Vector2(0f, 70f), new Vector2(size.X * 0.78f, 170f));
-        UiFactory.FillText(ribbon.transform, "Title", "", 76, UiFactory.TextLight).Term(titleTerm);
+        // One line on the ribbon: a long title shrinks rather than wrap onto a second row.
+        var title = UiFactory.FillText(ribbon.transform, "Title", "", 76, UiFactory.TextLight, margin: 36f);
+        title.horizontalOverflow = HorizontalWrapMode.Overflow;
+        title.Term(titleTerm);
         close = null;
         if (withClose)
         {

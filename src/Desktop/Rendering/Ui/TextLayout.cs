@@ -13,7 +13,7 @@ public interface ITextMeasure
 /// <summary>Everything a laid-out label depends on; equal requests share one layout.</summary>
 public readonly record struct TextRequest(
     string text, bool rich, int baseFontSize, float size, bool bestFit, float bestFitMin, float bestFitMax,
-    FontStyle style, float lineSpacing, TextAnchor alignment, float width, float height);
+    FontStyle style, float lineSpacing, TextAnchor alignment, float width, float height, bool wrap = true);
 
 /// <summary>One run of text on one line, placed from the top-left of the label's rectangle.</summary>
 public sealed record class TextSegment(string text, float x, float y, float size, bool bold, EColor? color)

@@ -40,7 +40,7 @@ public static class TextLayouter
             }
         }
         size = MathF.Max(0f, size);
-        Break(tokens, size, r.width, lines);
+        Break(tokens, size, r.width, r.wrap, lines);
         return Place(tokens, lines, size, r);
     }
 
@@ -80,12 +80,12 @@ public static class TextLayouter
 
     static float Width(Token t, float size) => t.unitWidth * size * t.scale;
 
-    static void Break(List<Token> tokens, float size, float maxWidth, List<Line> lines)
+    static void Break(List<Token> tokens, float size, float maxWidth, bool wrapAtWidth, List<Line> lines)
     {
         lines.Clear();
         int first = 0, lastWord = -1;
         float x = 0f, wordEnd = 0f, scale = 0f;
-        var wrap = maxWidth > 0f;
+        var wrap = wrapAtWidth && maxWidth > 0f;
         for (var i = 0; i < tokens.Count; i++)
         {
             var t = tokens[i];
@@ -131,7 +131,7 @@ public static class TextLayouter
 
     static bool Fits(List<Token> tokens, float size, in TextRequest r, List<Line> lines)
     {
-        Break(tokens, size, r.width, lines);
+        Break(tokens, size, r.width, r.wrap, lines);
         foreach (var l in lines)
             if (l.width > r.width + 0.01f) return false;
         return TotalHeight(lines, size, r.lineSpacing) <= r.height + 0.01f;

@@ -17,7 +17,7 @@ public sealed class UiTextDrawer(FontSet fonts)
     {
         var request = new TextRequest(item.text ?? "", item.richText, (item.graphic as Text)?.fontSize ?? 0, item.fontSizePixels,
             item.bestFit, item.bestFitMinPixels, item.bestFitMaxPixels, item.fontStyle, item.lineSpacing, item.alignment,
-            MathF.Round(f.width), MathF.Round(f.height));
+            MathF.Round(f.width), MathF.Round(f.height), (item.graphic as Text)?.horizontalOverflow != HorizontalWrapMode.Overflow);
         return cache.Get(request);
     }
 
