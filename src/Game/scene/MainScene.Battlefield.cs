@@ -43,6 +43,7 @@ public static partial class MainScene
     static void BuildRoad()
     {
         var road = new GameObject("Road");
+        road.transform.SetParent(GameObject.Find(RoadEnvName)?.transform, false);
         var length = RoadStart.Z - 20f + 10f;
         var mid = new Vector3(0f, 0.02f, (RoadStart.Z + 20f) * 0.5f + 5f);
         EnemyModels.Shape(road.transform, "Path", ShapeType.Cube, new Color(0.76f, 0.62f, 0.42f), mid, new Vector3(14f, 0.1f, length));

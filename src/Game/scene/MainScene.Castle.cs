@@ -46,6 +46,8 @@ public static partial class MainScene
     static void BuildWall()
     {
         var castle = new GameObject("Castle");
+        // The whole castle building as the debug panel switches it.
+        castle.transform.SetParent(new GameObject("EnvironmentDesign1").transform, false);
         var t = castle.transform;
         var depth = WallBackZ - WallFrontZ;
         var midZ = (WallFrontZ + WallBackZ) / 2f;

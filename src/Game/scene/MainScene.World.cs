@@ -27,6 +27,9 @@ public static partial class MainScene
     static readonly Color Courtyard = new(0.78f, 0.7f, 0.55f);
     static readonly Color WallStone = new(0.74f, 0.7f, 0.64f);
 
+    /// <summary>The fields, hills and road the enemies walk, switched as one by the debug panel.</summary>
+    public const string RoadEnvName = "roadEnv";
+
     static partial void BuildWorld()
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -45,17 +48,21 @@ public static partial class MainScene
         RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.6f);
 
         var world = new GameObject("World");
+        // Grouped the way the debug panel switches scenery on and off.
+        var roadEnv = Node(world.transform, RoadEnvName, Vector3.Zero).transform;
+        var ground = Node(world.transform, "terrainCut", Vector3.Zero).transform;
+        var props = Node(world.transform, "Outside Props", Vector3.Zero).transform;
         // Fields beyond the wall at wall-top height; the road is laid over them.
-        Part(world.transform, "Fields", ShapeType.Plane, Grass, V(220f, 1f, 240f), V(0f, -0.02f, WallBackZ + 120f));
+        Part(roadEnv, "Fields", ShapeType.Plane, Grass, V(220f, 1f, 240f), V(0f, -0.02f, WallBackZ + 120f));
         // The sunken courtyard of the merge grid, with its walls to the sides and behind.
-        Part(world.transform, "Courtyard", Cube, Courtyard, V(17f, 0.4f, 20f), V(0f, -9.4f, 3.5f));
-        Part(world.transform, "CourtyardWallL", Cube, ModelKit.Shade(WallStone, 0.85f), V(1.5f, 9.6f, 22f), V(-9.25f, -4.6f, 3.5f));
-        Part(world.transform, "CourtyardWallR", Cube, ModelKit.Shade(WallStone, 0.85f), V(1.5f, 9.6f, 22f), V(9.25f, -4.6f, 3.5f));
-        Part(world.transform, "OuterGrassL", Cube, GrassDark, V(60f, 0.4f, 40f), V(-40f, -0.2f, 0f));
-        Part(world.transform, "OuterGrassR", Cube, GrassDark, V(60f, 0.4f, 40f), V(40f, -0.2f, 0f));
+        Part(ground, "Courtyard", Cube, Courtyard, V(17f, 0.4f, 20f), V(0f, -9.4f, 3.5f));
+        Part(ground, "CourtyardWallL", Cube, ModelKit.Shade(WallStone, 0.85f), V(1.5f, 9.6f, 22f), V(-9.25f, -4.6f, 3.5f));
+        Part(ground, "CourtyardWallR", Cube, ModelKit.Shade(WallStone, 0.85f), V(1.5f, 9.6f, 22f), V(9.25f, -4.6f, 3.5f));
+        Part(ground, "OuterGrassL", Cube, GrassDark, V(60f, 0.4f, 40f), V(-40f, -0.2f, 0f));
+        Part(ground, "OuterGrassR", Cube, GrassDark, V(60f, 0.4f, 40f), V(40f, -0.2f, 0f));
         foreach (var (x, z) in new[] { (-6.3f, -0.8f), (6.3f, -0.8f), (-6.3f, 7.8f), (6.3f, 7.8f) })
         {
-            var torch = Part(world.transform, "Torch", Cylinder, new Color(0.35f, 0.25f, 0.15f), V(0.2f, 1.2f, 0.2f), V(x, -8.6f, z)).gameObject;
+            var torch = Part(props, "Torch", Cylinder, new Color(0.35f, 0.25f, 0.15f), V(0.2f, 1.2f, 0.2f), V(x, -8.6f, z)).gameObject;
             Shape(torch, Sphere, new Color(1f, 0.6f, 0.15f), V(0.35f, 0.45f, 0.35f), V(0, 0.75f, 0), unlit: true);
         }
 
@@ -64,14 +71,14 @@ public static partial class MainScene
         for (var i = 0; i < hills.Length; i++)
         {
             var (x, z, w, h) = hills[i];
-            Part(world.transform, "Hill" + i, Sphere, ModelKit.Shade(Grass, 0.85f + 0.04f * i), V(w, h * 2f, w * 0.6f), V(x, -h * 0.35f, z));
+            Part(roadEnv, "Hill" + i, Sphere, ModelKit.Shade(Grass, 0.85f + 0.04f * i), V(w, h * 2f, w * 0.6f), V(x, -h * 0.35f, z));
         }
         for (var i = 0; i < 14; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var x = side * (13f + (i * 7 % 9));
             var z = 22f + i * 5.5f;
-            Tree(world.transform, new Vector3(x, 0f, z), 1f + (i % 3) * 0.25f);
+            Tree(props, new Vector3(x, 0f, z), 1f + (i % 3) * 0.25f);
         }
     }
 

@@ -174,18 +174,25 @@ public class DebugPanelSceneTests : UiSceneTest
         Assert.NotNull(GameObject.Find(MainScene.CanvasName));
     }
 
-    [Fact]
-    public void TogglingAnObjectTwiceRestoresItThoughInactiveObjectsCannotBeFound()
+    [Theory]
+    [InlineData(nameof(SROptions.ToggleRoadAndHills), "roadEnv")]
+    [InlineData(nameof(SROptions.ToggleProps), "Outside Props")]
+    [InlineData(nameof(SROptions.ToggleAllCastle), "EnvironmentDesign1")]
+    [InlineData(nameof(SROptions.ToggleCastleGround), "terrainCut")]
+    public void TogglingSceneryTwiceRestoresItThoughInactiveObjectsCannotBeFound(string action, string objectName)
     {
         Load(false);
-        var road = new GameObject("roadEnv");
-        SROptions.Current.ToggleRoadAndHills();
-        Assert.False(road.activeSelf);
-        Assert.Null(GameObject.Find("roadEnv"));
-        SROptions.Current.ToggleRoadAndHills();
-        Assert.True(road.activeSelf);
+        var scenery = GameObject.Find(objectName);
+        Assert.NotNull(scenery);
+        Assert.NotEmpty(scenery.GetComponentsInChildren<ShapeRenderer>());
+        var toggle = typeof(SROptions).GetMethod(action)!;
+        toggle.Invoke(SROptions.Current, null);
+        Assert.False(scenery.activeSelf);
+        Assert.Null(GameObject.Find(objectName));
+        toggle.Invoke(SROptions.Current, null);
+        Assert.True(scenery.activeSelf);
         // A name the scene lacks is reported, not a crash.
-        SROptions.Current.ToggleProps();
+        SROptions.Current.ToggleObject("NoSuchScenery");
     }
 
     [Theory]
