@@ -99,7 +99,7 @@ public static partial class MainScene
 
         var trash = UiFactory.Button(panel, TrashButtonName, "btnRed", UiFactory.Bottom, new Vector2(60f, 30f), new Vector2(600f, 230f));
         UiFactory.Image(trash.transform, "Icon", "close", UiFactory.Center with { X = 0f }, new Vector2(100f, 0f), new Vector2(130f, 130f)).preserveAspect = true;
-        UiFactory.Text(trash.transform, "Label", "", 50, UiFactory.Center, new Vector2(70f, 0f), new Vector2(420f, 180f)).Term("TrashWeapon");
+        UiFactory.Text(trash.transform, "Label", "", 50, UiFactory.Center, new Vector2(95f, 0f), new Vector2(370f, 190f)).Term("TrashWeapon");
         trash.gameObject.SetActive(false);
 
         var buy = panel.gameObject.AddComponent<BuyWeaponButtonController>();
