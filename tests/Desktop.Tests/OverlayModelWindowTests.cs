@@ -121,6 +121,26 @@ public class OverlayModelWindowTests : EngineTest
         Assert.True(pic.At(centre).R > 150, $"middle {pic.At(centre)}");
     }
 
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void A_copy_fades_with_the_canvas_group_of_its_screen(float groupAlpha)
+    {
+        Vector3 centre = default;
+        var pic = Render(screen =>
+        {
+            screen.gameObject.AddComponent<CanvasGroup>().alpha = groupAlpha;
+            Part(Copy(screen, ShowTurn), "Top", ShapeType.Cube, Vector3.Zero, new Vector3(2f, 0.2f, 2f), new Engine.Color(0f, 1f, 0f));
+            centre = screen.GetRectTransform().position;
+        });
+        var p = pic.At(centre);
+        // The panel is drawn at the same alpha, over the dark background.
+        var panel = new Vector3(0.95f, 0.9f, 0.8f) * groupAlpha * 255f + new Vector3(0.1f) * (1f - groupAlpha) * 255f;
+        var expected = Vector3.Lerp(panel, new Vector3(0f, 255f, 0f), groupAlpha);
+        Assert.True(Vector3.Distance(expected, new Vector3(p.R, p.G, p.B)) < 12f, $"expected about {expected}, got {p}");
+    }
+
     [DisplayFact]
     public void Nothing_marked_for_the_overlay_leaves_the_interface_as_it_was()
     {

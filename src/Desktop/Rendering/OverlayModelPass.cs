@@ -28,7 +28,9 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
     readonly CpuMeshes meshes = new();
     readonly ShapeBatch batch = new();
     readonly List<ShapeRenderer> opaque = new();
-    readonly List<(ShapeRenderer renderer, float depth)> transparent = new();
+    // Solid shapes of a screen that is fading in or out: blended, but still hiding their own far side.
+    readonly List<(ShapeRenderer renderer, float alpha)> fading = new();
+    readonly List<(ShapeRenderer renderer, float depth, float alpha)> transparent = new();
     LitMaterial? material;
     ShapeBuffers? buffers;
     float zMin, zMax;
@@ -38,7 +40,7 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
     public void Draw(UiFrame frame)
     {
         Collect();
-        LastDrawCount = opaque.Count + transparent.Count;
+        LastDrawCount = opaque.Count + fading.Count + transparent.Count;
         if (LastDrawCount == 0) return;
         if (material == null)
         {
@@ -55,10 +57,11 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
         {
             var full = MeshDetail.Segments.Length - 1;
             batch.Begin();
-            foreach (var r in opaque) Add(r, full);
+            foreach (var r in opaque) Add(r, full, 1f);
+            foreach (var (r, alpha) in fading) Add(r, full, alpha);
             batch.Flush();
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent) Add(r, full);
+            foreach (var (r, _, alpha) in transparent) Add(r, full, alpha);
             batch.End();
         }
         finally
@@ -69,10 +72,12 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
         }
     }
 
-    void Add(ShapeRenderer r, int level)
+    void Add(ShapeRenderer r, int level, float alpha)
     {
         var e = r.emission;
-        batch.Add(meshes.Get(r.shape, level), Placement(r), ShapeBatch.Pack(RaylibConvert.ToRaylib(r.color)),
+        var c = r.color;
+        c.a *= alpha;
+        batch.Add(meshes.Get(r.shape, level), Placement(r), ShapeBatch.Pack(RaylibConvert.ToRaylib(c)),
             new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f));
     }
 
@@ -80,18 +85,25 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
     void Collect()
     {
         opaque.Clear();
+        fading.Clear();
         transparent.Clear();
         zMin = float.PositiveInfinity;
         zMax = float.NegativeInfinity;
-        foreach (var r in ShapeRenderer.all)
+        var all = ShapeRenderer.all;
+        for (var i = 0; i < all.Count; i++)
         {
+            var r = all[i];
             if (!r.overlay || !r.isActiveAndEnabled || r.color.a <= 0f) continue;
+            // The copy fades with the screen it stands on.
+            var alpha = GroupAlpha(CopyRoot(r.transform));
+            if (alpha <= 0.01f) continue;
             var m = Placement(r);
             var reach = MathF.Sqrt(new Vector3(m.M11, m.M12, m.M13).LengthSquared() + new Vector3(m.M21, m.M22, m.M23).LengthSquared()
                 + new Vector3(m.M31, m.M32, m.M33).LengthSquared());
             zMin = MathF.Min(zMin, m.M43 - reach);
             zMax = MathF.Max(zMax, m.M43 + reach);
-            if (r.isTransparent) transparent.Add((r, m.M43));
+            if (r.isTransparent) transparent.Add((r, m.M43, alpha));
+            else if (alpha < 1f) fading.Add((r, alpha));
             else opaque.Add(r);
         }
         if (transparent.Count > 1) transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
@@ -103,6 +115,20 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
         var origin = CopyRoot(r.transform).position;
         return r.shapeToWorldMatrix * Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateScale(Magnification)
             * Matrix4x4.CreateTranslation(origin);
+    }
+
+    /// <summary>The canvas groups' alpha over the copy, as the interface items beside it get it.</summary>
+    static float GroupAlpha(Engine.Transform copy)
+    {
+        var alpha = 1f;
+        for (var t = copy.parent; t != null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<Engine.UI.CanvasGroup>();
+            if (g == null || !g.enabled) continue;
+            alpha *= g.alpha;
+            if (g.ignoreParentGroups) break;
+        }
+        return alpha;
     }
 
     /// <summary>The topmost object above the shape that is not itself laid out by the interface.</summary>
