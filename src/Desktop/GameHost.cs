@@ -34,8 +34,9 @@ public sealed class GameHost(LaunchOptions options)
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;
 
-        // Sprites and sounds are made on other cores while the balance data is read and the window opens.
+        // Sprites, sounds and the font's glyphs are made on other cores while the balance data is read and the window opens.
         var atlas = Task.Run(Art.SpriteAtlas.Prepare);
+        var fontData = Task.Run(() => Rendering.FontSet.Prepare(AppPaths.AssetsDirectory));
         var sounds = Task.Run(Audio.SoundSynth.BuildAll);
 
         // Check the balance data before anything is built, so a broken file gives one clear line.
@@ -43,13 +44,14 @@ public sealed class GameHost(LaunchOptions options)
         catch (mobi.vantorel.GameDataException e)
         {
             Console.Error.WriteLine("The game cannot start: " + e.Message);
+            fontData.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return ExitCodes.StartFailed;
         }
 
         using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, options.Hidden);
         Art.SpriteAtlas.Load(atlas.GetAwaiter().GetResult());
         Audio.RaylibAudioBackend.TryCreate(sounds);
-        try { return RunLoaded(); }
+        try { return RunLoaded(fontData); }
         finally
         {
             Audio.RaylibAudioBackend.Shutdown();
@@ -57,9 +59,9 @@ public sealed class GameHost(LaunchOptions options)
         }
     }
 
-    int RunLoaded()
+    int RunLoaded(Task<PreparedFonts> fontData)
     {
-        using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
+        using var fonts = FontSet.Load(fontData.GetAwaiter().GetResult());
         using var renderer = new FrameRenderer(fonts);
         SceneBootstrap.AddUiPasses(renderer);
         UpdateScreenSize();

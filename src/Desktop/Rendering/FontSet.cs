@@ -25,27 +25,44 @@ public sealed class FontSet : IDisposable
         boldOwned = bold != null;
     }
 
-    public static FontSet Load(string assetsDirectory)
+    public static FontSet Load(string assetsDirectory) => Load(Prepare(assetsDirectory));
+
+    /// <summary>Finds and rasterises the faces without touching GL, so it may run off the window's thread.</summary>
+    public static PreparedFonts Prepare(string assetsDirectory)
     {
         var path = FontLocator.Find(assetsDirectory, FontLocator.SystemFonts);
-        if (path != null)
-        {
-            var cps = FontLocator.Codepoints();
-            if (TryLoad(path, cps, out var font))
-            {
-                var boldPath = FontLocator.BoldOf(path);
-                return new FontSet(font, true, path, boldPath != null && TryLoad(boldPath, cps, out var bold) ? bold : null);
-            }
-            Engine.Debug.LogWarning($"Font {Path.GetFileName(path)} could not be loaded; using the built-in font");
-        }
-        else Engine.Debug.LogWarning("No TrueType font found (install fonts-dejavu-core); using the built-in font");
-        return new FontSet(Raylib.GetFontDefault(), false, "built-in");
+        if (path == null) return new PreparedFonts(null, null, "No TrueType font found (install fonts-dejavu-core); using the built-in font");
+        var cps = FontLocator.Codepoints();
+        var regular = PreparedFont.Rasterise(path, BaseSize, cps);
+        if (regular == null) return new PreparedFonts(null, null, $"Font {Path.GetFileName(path)} could not be loaded; using the built-in font");
+        var boldPath = FontLocator.BoldOf(path);
+        return new PreparedFonts(regular, boldPath != null ? PreparedFont.Rasterise(boldPath, BaseSize, cps) : null, null);
     }
 
-    static bool TryLoad(string path, int[] codepoints, out Font font)
+    /// <summary>Uploads prepared faces; call on the window's thread. Takes ownership of <paramref name="prepared"/>.</summary>
+    public static FontSet Load(PreparedFonts prepared)
     {
-        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount <= 0) return false;
+        using (prepared)
+        {
+            if (prepared.regular != null && TryLoad(prepared.regular, out var font))
+            {
+                Font? bold = null;
+                if (prepared.bold != null && TryLoad(prepared.bold, out var b)) bold = b;
+                return new FontSet(font, true, prepared.regular.Path, bold);
+            }
+            Engine.Debug.LogWarning(prepared.problem ?? $"Font {Path.GetFileName(prepared.regular?.Path)} could not be loaded; using the built-in font");
+            return new FontSet(Raylib.GetFontDefault(), false, "built-in");
+        }
+    }
+
+    static bool TryLoad(PreparedFont prepared, out Font font)
+    {
+        font = prepared.TakeFont(BaseSize);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount <= 0)
+        {
+            Raylib.UnloadFont(font);
+            return false;
+        }
         // Mipmaps keep small interface text smooth when the window is shrunk.
         var tex = font.Texture;
         Raylib.GenTextureMipmaps(ref tex);
@@ -84,5 +101,15 @@ public sealed class FontSet : IDisposable
     {
         if (owned) Raylib.UnloadFont(Font);
         if (boldOwned) Raylib.UnloadFont(BoldFont);
+    }
+}
+
+/// <summary>Faces rasterised ahead of the window, or why there are none.</summary>
+public sealed record class PreparedFonts(PreparedFont? regular, PreparedFont? bold, string? problem) : IDisposable
+{
+    public void Dispose()
+    {
+        regular?.Dispose();
+        bold?.Dispose();
     }
 }
