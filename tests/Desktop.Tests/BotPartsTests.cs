@@ -73,4 +73,34 @@ public class BotPartsTests : EngineTest
             Raylib_cs.Raylib.UnloadImage(image);
         }
     }
+
+    [Fact]
+    public void TheChartsLabelsFitThePictureAndUseOnlyLettersTheChartFontHas()
+    {
+        var rows = new List<ProgressReport.Row>
+        {
+            new(0f, 1, 100, 1, 1, 0, mobi.vantorel.data.TutorialState.Welcome1),
+            new(36000f, 9999, 1e300, 99, 50, 99, mobi.vantorel.data.TutorialState.Finished),
+        };
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", ProgressChart.Draw(rows).ToPng());
+        try
+        {
+            // The legend of the largest figures still ends inside the right margin.
+            var background = new Raylib_cs.Color(0xFB, 0xF6, 0xEC, 0xFF);
+            for (var x = 960 - 40; x < 960; x++)
+                for (var y = 10; y < 30; y++)
+                    Assert.Equal(background, Raylib_cs.Raylib.GetImageColor(image, x, y));
+            // Something is written under the time axis.
+            var written = false;
+            for (var x = 40; x < 920 && !written; x++)
+                for (var y = 510; y < 525 && !written; y++)
+                    written = !Raylib_cs.Raylib.GetImageColor(image, x, y).Equals(background);
+            Assert.True(written);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        Assert.All("0123456789 min wave to level weapon gold (log) prestiges", c => Assert.True(ChartText.Covers(c), c.ToString()));
+    }
 }

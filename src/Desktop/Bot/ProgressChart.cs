@@ -2,12 +2,14 @@ namespace Desktop.Bot;
 
 /// <summary>
 /// Draws the progression over play time: wave (red), player level (blue), best weapon (green),
-/// gold on a log scale (gold colour), each scaled to its own top; prestiges as purple bars.
+/// gold on a log scale (gold colour), each scaled to its own top; prestiges as purple bars. The
+/// legend names each line with its top value, and the time axis is marked in minutes.
 /// </summary>
 public static class ProgressChart
 {
     public const uint Wave = 0xD2453C, Level = 0x3C78D2, Weapon = 0x3CA050, Gold = 0xE6B428, Prestige = 0x9650C8;
     const int W = 960, H = 540, Margin = 40;
+    const uint Ink = 0x5A4A3A;
 
     public static PngImage Draw(IReadOnlyList<ProgressReport.Row> rows)
     {
@@ -22,10 +24,15 @@ public static class ProgressChart
             var x = Margin + (W - 2 * Margin) * i / 10;
             img.Box(x, Margin, 1, H - 2 * Margin, 0xE4DED2);
         }
-        Legend(img);
-        if (rows.Count < 2) return img;
+        if (rows.Count < 2)
+        {
+            Legend(img, null);
+            return img;
+        }
 
         var t1 = Math.Max(1f, rows[^1].playTime);
+        Legend(img, rows);
+        TimeAxis(img, t1);
         float X(float t) => Margin + (W - 2 * Margin) * t / t1;
         float Y(double v, double top) => H - Margin - (float)((H - 2 * Margin) * (top <= 0 ? 0 : Math.Clamp(v / top, 0, 1)));
 
@@ -48,9 +55,34 @@ public static class ProgressChart
             img.Line(x(rows[i - 1].playTime), y(value(rows[i - 1]), top), x(rows[i].playTime), y(value(rows[i]), top), color);
     }
 
-    static void Legend(PngImage img)
+    static void Legend(PngImage img, IReadOnlyList<ProgressReport.Row>? rows)
     {
-        var colors = new[] { Wave, Level, Weapon, Gold, Prestige };
-        for (var i = 0; i < colors.Length; i++) img.Box(Margin + i * 40, 12, 30, 14, colors[i]);
+        var entries = new (uint color, string label)[]
+        {
+            (Wave, rows == null ? "wave" : $"wave to {rows.Max(r => r.wave)}"),
+            (Level, rows == null ? "level" : $"level to {rows.Max(r => r.playerLevel)}"),
+            (Weapon, rows == null ? "weapon" : $"weapon to {rows.Max(r => r.bestWeapon)}"),
+            (Gold, "gold (log)"),
+            (Prestige, rows == null ? "prestiges" : $"prestiges {rows[^1].prestigeCount}"),
+        };
+        var x = Margin;
+        foreach (var (color, label) in entries)
+        {
+            img.Box(x, 12, 20, 14, color);
+            ChartText.Draw(img, x + 26, 12, label, Ink, 2);
+            x += 26 + ChartText.Width(label, 2) + 18;
+        }
+    }
+
+    static void TimeAxis(PngImage img, float seconds)
+    {
+        for (var i = 0; i <= 10; i++)
+        {
+            var minutes = MathF.Round(seconds / 60f * i / 10f).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // The first mark carries the unit and starts at the axis; the others sit centred on their grid line.
+            var text = i == 0 ? minutes + " min" : minutes;
+            var x = Margin + (W - 2 * Margin) * i / 10 - (i == 0 ? 0 : ChartText.Width(text, 2) / 2);
+            ChartText.Draw(img, x, H - Margin + 10, text, Ink, 2);
+        }
     }
 }
