@@ -164,8 +164,8 @@ public static partial class MainScene
         var triple = GameButtonAt(offer.transform, "TripleButton", "btnBlue", UiFactory.Center, Vector2.Zero, new Vector2(600f, 170f), null);
         triple.onClick.AddListener(screen.GiveReward);
         UiFactory.Text(triple.transform, "Label", "", 46, UiFactory.Center, new Vector2(0f, 35f), new Vector2(560f, 70f)).Term("TripleReward");
-        UiFactory.Image(triple.transform, "CoinIcon", "Gold0", UiFactory.Center, new Vector2(-150f, -35f), new Vector2(64f, 64f)).preserveAspect = true;
-        screen.IncreasedRewardText = UiFactory.Text(triple.transform, "IncreasedRewardText", "", 54, UiFactory.Center, new Vector2(30f, -35f), new Vector2(320f, 70f), TextAnchor.MiddleLeft);
+        UiFactory.Image(triple.transform, ClaimRewardScreenController.TripleIconName, "Gold0", UiFactory.Center, new Vector2(-70f, -35f), new Vector2(64f, 64f)).preserveAspect = true;
+        screen.IncreasedRewardText = UiFactory.Text(triple.transform, "IncreasedRewardText", "", 54, UiFactory.Center, new Vector2(105f, -35f), new Vector2(270f, 70f), TextAnchor.MiddleLeft);
     }
 
     static void BuildDailyRewardScreen(DailyRewardScreenController screen, RectTransform root)

@@ -31,17 +31,27 @@ public class ClaimRewardScreenController : BaseScreenController
         var term = RewardLook.NameTerm(data.typeId);
         var name = term != null ? LocalizationManager.GetTranslation(term) : "";
         var rewards = RewardGranting.Find();
-        if (RewardText != null)
-            RewardText.text = (data.typeId == RewardType.Crystal ? RewardLook.Plain(data.amount) : NumericalFormatter.Format(Worth(rewards, data.amount))) + " " + name;
-        if (IncreasedRewardText != null) IncreasedRewardText.text = NumericalFormatter.Format(Worth(rewards, 3 * data.amount));
+        if (RewardText != null) RewardText.text = AmountText(rewards, data.typeId, data.amount) + " " + name;
+        if (IncreasedRewardText != null) IncreasedRewardText.text = AmountText(rewards, data.typeId, 3 * data.amount);
+        var sprite = RewardLook.SpriteName(data);
         if (RewardVisual != null)
         {
-            RewardVisual.sprite = RewardLook.SpriteName(data);
+            RewardVisual.sprite = sprite;
             RewardVisual.preserveAspect = true;
         }
+        // The triple offer shows what it triples: coins for gold, a crystal for crystals.
+        var offerIcon = WatchAdButtonContainer?.GetComponentsInChildren<Image>(true).FirstOrDefault(static i => i.name == TripleIconName);
+        if (offerIcon != null) offerIcon.sprite = sprite;
     }
 
-    static double Worth(IRewardGranting? rewards, double amount) => rewards?.GetRewardAmount(amount, -1) ?? amount;
+    public const string TripleIconName = "RewardIcon";
+
+    /// <summary>
+    /// Only gold is worth a multiple of the wave's boss gold; crystals, boost items and spins are
+    /// counted as they are granted. Scaled too, a chest of 15 crystals would offer "1.08M" tripled.
+    /// </summary>
+    static string AmountText(IRewardGranting? rewards, RewardType type, double amount) =>
+        type == RewardType.Gold ? NumericalFormatter.Format(rewards?.GetRewardAmount(amount, -1) ?? amount) : RewardLook.Plain(amount);
 
     public void OnClaimRewardButtonClicked() => ScreenManager.Instance?.HideAllScreens();
 

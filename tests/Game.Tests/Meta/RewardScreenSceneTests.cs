@@ -68,6 +68,28 @@ public class RewardScreenSceneTests : UiSceneTest
     }
 
     [Theory]
+    [InlineData(RewardType.Gold, 1.25, 2, "Gold2")]
+    [InlineData(RewardType.Crystal, 15, 0, "Crystal0")]
+    [InlineData(RewardType.Speed, 2, 0, "Speed")]
+    [InlineData(RewardType.LuckySpin, 1, 0, "LuckySpin")]
+    public void OnlyGoldIsShownAsAMultipleOfTheWavesGoldAndTheTripleOfferShowsWhatItTriples(RewardType type, double amount, int sub, string sprite)
+    {
+        LoadPastTutorial();
+        UseRewards();
+        Screens.ShowClaimRewardScreen(new RewardData { typeId = type, amount = amount, subTypeId = sub }, withAd: true);
+        RunUntil(() => Shown<ClaimRewardScreenController>(), 2f);
+        var screen = ScreenOf<ClaimRewardScreenController>();
+        // The stand-in reward manager values a unit of gold at 100.
+        var shown = type == RewardType.Gold ? NumericalFormatter.Format(amount * 100) : amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var tripled = type == RewardType.Gold ? NumericalFormatter.Format(3 * amount * 100) : (3 * amount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.StartsWith(shown + " ", screen.RewardText!.text);
+        Assert.Equal(tripled, screen.IncreasedRewardText!.text);
+        var icon = screen.WatchAdButtonContainer!.GetComponentsInChildren<Engine.UI.Image>(true).Single(i => i.name == ClaimRewardScreenController.TripleIconName);
+        Assert.Equal(sprite, icon.sprite);
+        Assert.Equal(sprite, screen.RewardVisual!.sprite);
+    }
+
+    [Theory]
     [InlineData(KeyCode.Escape)]
     [InlineData(KeyCode.None)]
     public void EveryWayOfLeavingTheClaimScreenPaysThePlainRewardOnce(KeyCode key)

@@ -63,7 +63,8 @@ public static class MetaTemplates
         item.DayText = day.TermWithParams("DailyRewardDay", ("Num", "1"));
         item.RewardVisual = UiFactory.Image(t, "RewardVisual", "Gold0", UiFactory.Center, new Vector2(0f, 5f), new Vector2(120f, 120f),
             kind == CardKind.Unearned ? new Color(1f, 1f, 1f, 0.7f) : Color.white);
-        var caption = UiFactory.Text(t, "RewardText", "", 28, UiFactory.Bottom, new Vector2(0f, 12f), new Vector2(176f, 64f));
+        // Inset from the card's rounded sides so long names break or shrink before they touch them.
+        var caption = UiFactory.Text(t, "RewardText", "", 28, UiFactory.Bottom, new Vector2(0f, 12f), new Vector2(156f, 64f));
         caption.resizeTextForBestFit = true;
         caption.resizeTextMinSize = 16;
         caption.resizeTextMaxSize = 28;
