@@ -21,6 +21,16 @@ public class StaticDataTests : GameTest
     }
 
     [Fact]
+    public void EachWeaponIsNamedForTheKindOfWeaponItsModelAndIconShow()
+    {
+        // The ten kinds in the order the models and icons cycle through them.
+        string[] kinds = ["Crossbow", "Catapult", "Ballista", "Cannon", "Mortar", "Coil", "Brazier", "Spire", "Orb", "Dragon"];
+        Assert.Equal(WeaponLook.ShapeCount, kinds.Length);
+        foreach (var w in Shipped.weapons)
+            Assert.Contains(kinds[new WeaponLook(w.typeId).shape], w.name);
+    }
+
+    [Fact]
     public void EnemyAndPlayerBalanceMeetWhatTheGameExpects()
     {
         Assert.Equal(10, Shipped.enemyData.packCount);
