@@ -36,23 +36,7 @@ public class CanvasWindowTests : EngineTest
             Screen.SetResolution(view.width, view.height);
             build();
             for (var i = 0; i < steps; i++) Runtime.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            renderer.Draw();
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
-            {
-                var pixels = new RColor[image.Width, image.Height];
-                for (var x = 0; x < image.Width; x++)
-                    for (var y = 0; y < image.Height; y++)
-                        pixels[x, y] = Raylib.GetImageColor(image, x, y);
-                return new Picture(pixels, view);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            return new Picture(FrameCapture.DrawAndRead(renderer), view);
         }
         finally
         {

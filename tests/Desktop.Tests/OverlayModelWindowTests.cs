@@ -41,23 +41,8 @@ public class OverlayModelWindowTests : EngineTest
         panel.color = new Engine.Color(0.95f, 0.9f, 0.8f);
         build(panel.transform);
         Runtime.Step(1f / 60f);
-        Raylib.BeginDrawing();
-        renderer.Draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            var pixels = new RColor[image.Width, image.Height];
-            for (var x = 0; x < image.Width; x++)
-                for (var y = 0; y < image.Height; y++)
-                    pixels[x, y] = Raylib.GetImageColor(image, x, y);
-            return new Picture(pixels, image.Height, overlay.LastDrawCount, renderer.LastShapeCount);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var pixels = FrameCapture.DrawAndRead(renderer);
+        return new Picture(pixels, pixels.GetLength(1), overlay.LastDrawCount, renderer.LastShapeCount);
     }
 
     static ShapeRenderer Part(Transform parent, string name, ShapeType shape, Vector3 offset, Vector3 size, Engine.Color color, bool unlit = true)

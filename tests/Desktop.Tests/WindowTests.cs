@@ -29,25 +29,10 @@ public class WindowTests : EngineTest
             Raylib.EndDrawing();
         }
         change();
-        Raylib.BeginDrawing();
-        renderer.Draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            Assert.Equal(Screen.width, image.Width);
-            Assert.Equal(Screen.height, image.Height);
-            var pixels = new Raylib_cs.Color[image.Width, image.Height];
-            for (var x = 0; x < image.Width; x++)
-                for (var y = 0; y < image.Height; y++)
-                    pixels[x, y] = Raylib.GetImageColor(image, x, y);
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var pixels = FrameCapture.DrawAndRead(renderer);
+        Assert.Equal(Screen.width, pixels.GetLength(0));
+        Assert.Equal(Screen.height, pixels.GetLength(1));
+        return pixels;
     }
 
     /// <summary>The picture's pixel under an engine screen point (origin bottom-left).</summary>

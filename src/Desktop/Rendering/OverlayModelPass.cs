@@ -27,10 +27,10 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
 
     readonly CpuMeshes meshes = new();
     readonly ShapeBatch batch = new();
-    readonly List<ShapeRenderer> opaque = new();
-    // Solid shapes of a screen that is fading in or out: blended, but still hiding their own far side.
-    readonly List<(ShapeRenderer renderer, float alpha)> fading = new();
-    readonly List<(ShapeRenderer renderer, float depth, float alpha)> transparent = new();
+    // Solid shapes write depth even while their screen fades in or out, so a fading copy is
+    // blended as one body and never shows its own far side.
+    readonly List<Placed> solid = new();
+    readonly List<Placed> transparent = new();
     LitMaterial? material;
     ShapeBuffers? buffers;
     float zMin, zMax;
@@ -40,7 +40,7 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
     public void Draw(UiFrame frame)
     {
         Collect();
-        LastDrawCount = opaque.Count + fading.Count + transparent.Count;
+        LastDrawCount = solid.Count + transparent.Count;
         if (LastDrawCount == 0) return;
         if (material == null)
         {
@@ -57,11 +57,10 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
         {
             var full = MeshDetail.Segments.Length - 1;
             batch.Begin();
-            foreach (var r in opaque) Add(r, full, 1f);
-            foreach (var (r, alpha) in fading) Add(r, full, alpha);
+            foreach (var p in solid) Add(p, full);
             batch.Flush();
             Rlgl.DisableDepthMask();
-            foreach (var (r, _, alpha) in transparent) Add(r, full, alpha);
+            foreach (var p in transparent) Add(p, full);
             batch.End();
         }
         finally
@@ -72,20 +71,23 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
         }
     }
 
-    void Add(ShapeRenderer r, int level, float alpha)
+    /// <summary>A shape ready to draw: where it lands and how much its screen lets it show.</summary>
+    readonly record struct Placed(ShapeRenderer renderer, Matrix4x4 world, float alpha);
+
+    void Add(in Placed p, int level)
     {
+        var r = p.renderer;
         var e = r.emission;
         var c = r.color;
-        c.a *= alpha;
-        batch.Add(meshes.Get(r.shape, level), Placement(r), ShapeBatch.Pack(RaylibConvert.ToRaylib(c)),
+        c.a *= p.alpha;
+        batch.Add(meshes.Get(r.shape, level), p.world, ShapeBatch.Pack(RaylibConvert.ToRaylib(c)),
             new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f));
     }
 
     /// <summary>Overlay shapes in drawing order; also settles the depth span they are fitted into.</summary>
     void Collect()
     {
-        opaque.Clear();
-        fading.Clear();
+        solid.Clear();
         transparent.Clear();
         zMin = float.PositiveInfinity;
         zMax = float.NegativeInfinity;
@@ -94,28 +96,25 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
         {
             var r = all[i];
             if (!r.overlay || !r.isActiveAndEnabled || r.color.a <= 0f) continue;
+            var root = CopyRoot(r.transform);
             // The copy fades with the screen it stands on.
-            var alpha = GroupAlpha(CopyRoot(r.transform));
+            var alpha = GroupAlpha(root);
             if (alpha <= 0.01f) continue;
-            var m = Placement(r);
+            var m = Placement(r, root.position);
             var reach = MathF.Sqrt(new Vector3(m.M11, m.M12, m.M13).LengthSquared() + new Vector3(m.M21, m.M22, m.M23).LengthSquared()
                 + new Vector3(m.M31, m.M32, m.M33).LengthSquared());
             zMin = MathF.Min(zMin, m.M43 - reach);
             zMax = MathF.Max(zMax, m.M43 + reach);
-            if (r.isTransparent) transparent.Add((r, m.M43, alpha));
-            else if (alpha < 1f) fading.Add((r, alpha));
-            else opaque.Add(r);
+            (r.isTransparent ? transparent : solid).Add(new Placed(r, m, alpha));
         }
-        if (transparent.Count > 1) transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        // Far to near; the viewer is on the -Z side.
+        if (transparent.Count > 1) transparent.Sort(static (a, b) => b.world.M43.CompareTo(a.world.M43));
     }
 
     /// <summary>The shape's world matrix, magnified about the origin of the copy it belongs to.</summary>
-    public static Matrix4x4 Placement(ShapeRenderer r)
-    {
-        var origin = CopyRoot(r.transform).position;
-        return r.shapeToWorldMatrix * Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateScale(Magnification)
-            * Matrix4x4.CreateTranslation(origin);
-    }
+    static Matrix4x4 Placement(ShapeRenderer r, Vector3 origin) =>
+        r.shapeToWorldMatrix * Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateScale(Magnification)
+        * Matrix4x4.CreateTranslation(origin);
 
     /// <summary>The canvas groups' alpha over the copy, as the interface items beside it get it.</summary>
     static float GroupAlpha(Engine.Transform copy)
