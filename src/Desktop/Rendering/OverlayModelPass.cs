@@ -141,7 +141,7 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
     /// Interface pixels (origin bottom-left, +Z away from the viewer) to clip space, row-vector
     /// convention; depth is fitted to what is drawn this frame.
     /// </summary>
-    public Matrix4x4 WorldToClip(int width, int height)
+    Matrix4x4 WorldToClip(int width, int height)
     {
         var span = MathF.Max(1f, zMax - zMin);
         var zScale = (DepthFar - DepthNear) / span;

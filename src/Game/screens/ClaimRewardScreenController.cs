@@ -40,7 +40,7 @@ public class ClaimRewardScreenController : BaseScreenController
             RewardVisual.preserveAspect = true;
         }
         // The triple offer shows what it triples: coins for gold, a crystal for crystals.
-        var offerIcon = WatchAdButtonContainer?.GetComponentsInChildren<Image>(true).FirstOrDefault(static i => i.name == TripleIconName);
+        var offerIcon = WatchAdButtonContainer?.transform.Find("TripleButton/" + TripleIconName)?.GetComponent<Image>();
         if (offerIcon != null) offerIcon.sprite = sprite;
     }
 
