@@ -3,6 +3,7 @@ using Desktop.Bot;
 namespace Desktop.Tests;
 
 /// <summary>The bot plays a new game for a few minutes in the real program, headless, as CI's smoke run of the whole game.</summary>
+[Trait("Category", "Slow")]
 public class BotRunTests
 {
     [Fact]

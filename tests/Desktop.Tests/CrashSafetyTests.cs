@@ -9,6 +9,7 @@ namespace Desktop.Tests;
 /// main save file, and that file must be the last save the game reported as complete (or a newer
 /// one whose report the kill cut off).
 /// </summary>
+[Trait("Category", "Slow")]
 public class CrashSafetyTests : EngineTest
 {
     /// <summary>Kills per run; CASTLE_CRASH_KILLS asks for more (or fewer).</summary>

@@ -121,6 +121,7 @@ public class LevelGeneratorTests : CastleSceneTest
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void PeriodicCratesComeEveryPeriodOnlyAfterTheTutorialAndStopWhenFull()
     {
         LoadMain(data => data.persistentPlayerData.tutorialState = TutorialState.Finished);

@@ -9,6 +9,7 @@ namespace Game.Tests.Fuzz;
 /// Mutated save files and balance assets: start-up must never throw or log an exception; it loads,
 /// falls back to the backup or starts anew with a notice, and a bad save is always kept aside.
 /// </summary>
+[Trait("Category", "Slow")]
 public class SaveFuzzTests : GameTest
 {
     public SaveFuzzTests()

@@ -10,6 +10,7 @@ namespace Game.Tests.Fuzz;
 /// Mutated saves loaded into the whole "Main" scene and played for a few seconds: no exception may
 /// be logged or thrown, whatever the file held. CASTLE_SCENE_FUZZ_COUNT asks for more cases.
 /// </summary>
+[Trait("Category", "Slow")]
 public class SceneFuzzTests : SceneTest
 {
     const float Seconds = 4f;
