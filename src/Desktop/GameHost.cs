@@ -191,8 +191,3 @@ public sealed class GameHost(LaunchOptions options)
         }
     }
 }
-
-public static class ExitCodes
-{
-    public const int Ok = 0, BadArguments = 1, NoDisplay = 2, StartFailed = 3, CheckFailed = 4;
-}

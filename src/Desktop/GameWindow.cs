@@ -32,7 +32,7 @@ public sealed class GameWindow : IDisposable
     {
         if (!HasDisplay(out var reason)) throw new InvalidOperationException(reason);
         GlLibraryPin.Once();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(NativeLogs.WindowLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);

@@ -4,20 +4,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (DevTools.TryRun(args, out var devExit)) return devExit;
         HeadlessHost.AutoplayFactory ??= static o => o.Soak ? new Bot.SoakRun(o) : Bot.AutoplayBot.Create(o);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
-            if (string.IsNullOrEmpty(error))
-            {
-                Console.WriteLine(LaunchOptions.Usage);
-                return ExitCodes.Ok;
-            }
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
             return ExitCodes.BadArguments;
         }
+        if (options.Listing != null)
+        {
+            Console.WriteLine(options.Listing);
+            return ExitCodes.Ok;
+        }
+        NativeLogs.Verbose = options.Verbose;
+        if (options.Command != null) return DevTools.Run(options, options.Command);
         if (options.LogSaves) SaveLog.Install();
         try
         {

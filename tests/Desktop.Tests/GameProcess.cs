@@ -11,7 +11,10 @@ public sealed class GameProcess : IDisposable
     public readonly ConcurrentQueue<string> Errors = new();
     readonly SemaphoreSlim lineSeen = new(0);
 
-    public GameProcess(params string[] args)
+    public GameProcess(params string[] args) : this(null, args) { }
+
+    /// <summary>With environment changes: a null value removes the variable (DISPLAY, to run without a display).</summary>
+    public GameProcess(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "CastleGame.dll");
         var start = new ProcessStartInfo(DotnetHost())
@@ -21,6 +24,11 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         process = new Process { StartInfo = start };

@@ -75,10 +75,76 @@ public class LaunchOptionsTests
         Assert.Equal([("WeaponStoreButton", 30), ("a@b", 0)], o!.Presses);
     }
 
-    [Fact]
-    public void Help_asks_for_the_usage_text()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "5", "--help", "--bogus")]
+    public void Help_asks_for_the_usage_text(params string[] args)
     {
-        Assert.Null(LaunchOptions.Parse(["--help"], out var error));
-        Assert.Equal("", error);
+        var o = LaunchOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(LaunchOptions.Usage, o!.Listing);
+    }
+
+    [Fact]
+    public void Show_list_names_the_screens_only()
+    {
+        var o = LaunchOptions.Parse(["--show", "list"], out var error);
+        Assert.Null(error);
+        Assert.StartsWith("screens: levelup,", o!.Listing);
+        Assert.DoesNotContain("--data-dir", o.Listing);
+    }
+
+    [Fact]
+    public void Every_option_parsed_is_listed_in_help_and_in_the_readme()
+    {
+        var help = LaunchOptions.Usage.Split('\n');
+        var readme = File.ReadAllText(Path.Combine(RepoFolder.Root, "README.md"));
+        foreach (var option in LaunchOptions.Table)
+        {
+            // A row of its own in --help, with the same value words the parser reads.
+            var head = "  " + option.Name + (option.Values.Length > 0 ? " " + option.Values : "");
+            Assert.Contains(help, line => line.StartsWith(head + " ", StringComparison.Ordinal) || line == head);
+            Assert.Contains("`" + head.Trim(), readme);
+            // The parser knows it: given its values it is not an unknown option.
+            LaunchOptions.Parse([option.Name], out var error);
+            Assert.DoesNotContain("unknown option", error ?? "");
+        }
+        var listed = help.Where(l => l.StartsWith("  -", StringComparison.Ordinal)).Select(l => l.Trim().Split(' ')[0]).ToArray();
+        Assert.Equal(LaunchOptions.Table.Select(o => o.Name).Order(), listed.Order());
+    }
+
+    [Fact]
+    public void Help_and_readme_give_the_same_exit_codes()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepoFolder.Root, "README.md"));
+        foreach (var (code, meaning) in ExitCodes.Table)
+        {
+            Assert.Contains($"  {code}  {meaning}\n", LaunchOptions.Usage);
+            Assert.Contains($"| {code} | {meaning} |", readme);
+        }
+        Assert.Equal(ExitCodes.Table.Length, ExitCodes.Table.Select(e => e.Code).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("--qa-save", "bogus", "dir")]
+    [InlineData("--qa-save", "mid")]
+    [InlineData("--late-game-save")]
+    [InlineData("--late-game-save", "--dev")]
+    [InlineData("--export-atlas", "a.png", "--export-sounds", "b")]
+    [InlineData("--only", ",")]
+    public void Tool_mistakes_are_bad_options(params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void A_tool_run_is_read_with_its_settings()
+    {
+        var o = LaunchOptions.Parse(["--qa-save", "daily", "saves", "--language", "de"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new DevCommand("--qa-save", "saves", "daily"), o!.Command);
+        Assert.Equal("de", o.Language);
     }
 }

@@ -1,6 +1,7 @@
 // Looks at the generated art and sound without starting the game:
 //   dotnet run --project tools/AtlasPreview -- --export-atlas sheet.png
 //   dotnet run --project tools/AtlasPreview -- --export-sounds sounds
-if (Desktop.DevTools.TryRun(args, out var code)) return code;
-Console.Error.WriteLine("usage: AtlasPreview --export-atlas FILE.png | --export-sounds FOLDER");
-return 2;
+var options = Desktop.LaunchOptions.Parse(args, out var error);
+if (options?.Command is { } command) return Desktop.DevTools.Run(options, command);
+Console.Error.WriteLine(error ?? "usage: AtlasPreview --export-atlas FILE.png [--only PREFIX,...] | --export-sounds FOLDER");
+return Desktop.ExitCodes.BadArguments;

@@ -61,7 +61,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
         try
         {
-            Raylib.InitAudioDevice();
+            NativeLogs.QuietSoundStart(Raylib.InitAudioDevice);
             if (!Raylib.IsAudioDeviceReady())
             {
                 Debug.Log("audio: no sound device, playing silently");
