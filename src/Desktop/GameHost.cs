@@ -138,7 +138,7 @@ public sealed class GameHost(LaunchOptions options)
     static double ProcessAge()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        return (Clock.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A broken balance file stops the game with its message rather than a stack trace.</summary>

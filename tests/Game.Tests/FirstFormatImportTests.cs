@@ -1,3 +1,4 @@
+using Engine;
 using mobi.vantorel;
 using static Game.Tests.NrbfFixtureWriter;
 using TutorialState = mobi.vantorel.data.TutorialState;
@@ -51,7 +52,7 @@ public class FirstFormatImportTests : GameTest
     public void ImportTakesOverTheOldRecordWithTheConversions()
     {
         File.WriteAllBytes(DataPath("gameData.json"), OldSave());
-        var before = DateTime.Now.AddSeconds(-1);
+        var before = Clock.Now.AddSeconds(-1);
 
         var (data, source) = new SaveFileStore(DataDir).Load(2002000);
 

@@ -206,7 +206,7 @@ public class FormulaTests : GameTest
     {
         _ = new GameObject("GameAdManager", typeof(GameAdManager));
         Engine.Services.ServiceSettings.Set(Engine.Services.ServiceSettings.RewardedAdsAvailable, adReady ? "true" : "false");
-        gd.persistentData.timestampData.buyWeaponWithAdTime = DateTime.Now.AddHours(offerInHours);
+        gd.persistentData.timestampData.buyWeaponWithAdTime = Clock.Now.AddHours(offerInHours);
         gd.persistentData.playerData.maxMergeLevel = maxMergeLevel;
         gd.persistentData.playerData.playerGold = 1000.0;
         Assert.Equal(expected, gd.GetMaxPurchasableWeaponIndex());
@@ -215,7 +215,7 @@ public class FormulaTests : GameTest
     [Fact]
     public void WithoutAnAdManagerNoFreeOfferIsMade()
     {
-        gd.persistentData.timestampData.buyWeaponWithAdTime = DateTime.Now.AddHours(-1);
+        gd.persistentData.timestampData.buyWeaponWithAdTime = Clock.Now.AddHours(-1);
         gd.persistentData.playerData.maxMergeLevel = 10;
         gd.persistentData.playerData.playerGold = 1000.0;
         Assert.Equal(2, gd.GetMaxPurchasableWeaponIndex());
@@ -228,7 +228,7 @@ public class FormulaTests : GameTest
         Place((100, 2), (200, 4), (201, 9), (202, 1));
         gd.persistentData.playerData.maxMergeLevel = 12;
         gd.persistentData.playerData.playerGold = 1e9;
-        gd.persistentData.timestampData.buyWeaponWithAdTime = DateTime.Now.AddHours(1);
+        gd.persistentData.timestampData.buyWeaponWithAdTime = Clock.Now.AddHours(1);
         RunAdBonus(BonusAdType.TapDamage);
 
         double sink = 0;

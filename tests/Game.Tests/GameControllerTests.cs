@@ -21,14 +21,14 @@ public class GameControllerTests : UiSceneTest
     {
         LoadPastTutorial(d =>
         {
-            d.playerData.lastActiveTime = DateTime.Now.AddSeconds(stampOffsetSeconds);
+            d.playerData.lastActiveTime = Clock.Now.AddSeconds(stampOffsetSeconds);
             d.analyticsData.lifetimeActiveDuration = 1000f;
             d.analyticsData.currentPrestigeActiveDuration = 500f;
         });
         Application.NotifyPause(true);
         Assert.Equal(1000f + added, Save.analyticsData.lifetimeActiveDuration, 1f);
         Assert.Equal(500f + added, Save.analyticsData.currentPrestigeActiveDuration, 1f);
-        Assert.InRange((DateTime.Now - Save.playerData.lastActiveTime.ToDateTime()).TotalSeconds, -1, 1);
+        Assert.Equal(Clock.Now, Save.playerData.lastActiveTime.ToDateTime());
         Assert.Equal(1000f + added, Saved().analyticsData.lifetimeActiveDuration, 1f);
     }
 

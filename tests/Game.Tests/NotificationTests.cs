@@ -48,7 +48,7 @@ public class NotificationTests : GameTest
         Assert.Equal("NotificationInactiveDesc", reminder.text);
         Assert.Equal("{\"title\": \"Inactive\", \"data\": \"200\" }", reminder.intentData);
         Assert.Equal(DateTimeKind.Utc, reminder.fireTime.Kind);
-        Assert.InRange(reminder.fireTime - DateTime.UtcNow, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24));
+        Assert.Equal(TimeSpan.FromHours(24), reminder.fireTime - Clock.UtcNow);
         Assert.Equal(reminder.id, gd.persistentData.notificationData.inactiveId);
 
         using var file = JsonDocument.Parse(File.ReadAllText(DataPath(Engine.Services.LocalNotifications.FileName)));
@@ -81,7 +81,7 @@ public class NotificationTests : GameTest
         UseService();
         StartController();
         var before = gd.persistentData.notificationData.inactiveId;
-        var next = new Engine.Services.LocalNotifications().Schedule(NotificationController.ChannelId, "", "", DateTime.UtcNow);
+        var next = new Engine.Services.LocalNotifications().Schedule(NotificationController.ChannelId, "", "", Clock.UtcNow);
         Assert.Equal(before + 1, next);
     }
 
@@ -99,7 +99,7 @@ public class NotificationTests : GameTest
     {
         var service = UseService();
         var controller = StartController();
-        controller.SendNotification(NotificationType.OfflineLimitReached, DateTime.Now.AddHours(2));
+        controller.SendNotification(NotificationType.OfflineLimitReached, Clock.Now.AddHours(2));
         var limit = service.Scheduled.Single(n => n.title == "NotificationOfflineLimitTitle");
         Assert.Equal("{\"title\": \"OfflineLimitReached\", \"data\": \"200\" }", limit.intentData);
         Assert.Equal(limit.id, gd.persistentData.notificationData.offlineEarningsLimitId);

@@ -29,7 +29,7 @@ public class OfflineEarningsTests : GameTest
         GameDataController.WelcomeScreenRequested += welcomes.Add;
     }
 
-    void AwayFor(double seconds) => gd.persistentData.playerData.lastActiveTime = DateTime.Now.AddSeconds(-seconds);
+    void AwayFor(double seconds) => gd.persistentData.playerData.lastActiveTime = Clock.Now.AddSeconds(-seconds);
 
     /// <summary>One platform weapon of the type: 100 DPS for type 0, doubling per type.</summary>
     void PlaceWeapon(int typeId) => gd.persistentData.WeaponList.Add(new WeaponInstance { slotId = 200, typeId = typeId, isCrateOpened = true });
@@ -165,7 +165,7 @@ public class OfflineStartupTests : GameTest
     {
         Application.version = "2.2.0";
         var save = mobi.vantorel.data.v2.PersistentData.CreateNew(2002000);
-        save.playerData.lastActiveTime = DateTime.Now.AddHours(-3);
+        save.playerData.lastActiveTime = Clock.Now.AddHours(-3);
         File.WriteAllBytes(DataPath("persistentData.json"), GameJson.Serialize(save));
         var resumes = 0;
         SceneManager.Register("OfflineStartup", () =>
@@ -182,13 +182,13 @@ public class OfflineStartupTests : GameTest
         Runtime.Run(5, 0.1f);
         Assert.Equal(1, resumes);
 
-        gd.persistentData.playerData.lastActiveTime = DateTime.Now.AddHours(-1);
+        gd.persistentData.playerData.lastActiveTime = Clock.Now.AddHours(-1);
         Application.NotifyPause(true);
         Application.NotifyPause(false);
         Assert.Equal(2, resumes);
         Assert.InRange(gd.sessionData.offlineDuration, 3599f, 3605f);
 
-        gd.persistentData.playerData.lastActiveTime = DateTime.Now.AddHours(-2);
+        gd.persistentData.playerData.lastActiveTime = Clock.Now.AddHours(-2);
         gd.sessionData.pausedByAd = true;
         Application.NotifyPause(false);
         Assert.Equal(3, resumes);

@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.Json;
 using mobi.vantorel;
 using TutorialState = mobi.vantorel.data.TutorialState;
@@ -24,7 +25,7 @@ public class SaveFormatTests : GameTest
     [Fact]
     public void NewPlayerRecordHasTheStartingValues()
     {
-        var before = DateTime.Now.AddSeconds(-1);
+        var before = Clock.Now.AddSeconds(-1);
         var data = PersistentData.CreateNew(2002000);
 
         Assert.Equal(1, data.enemyData.enemyLevel);
@@ -41,8 +42,8 @@ public class SaveFormatTests : GameTest
         Assert.Empty(data.WeaponList);
         Assert.Empty(data.AchievementPersistentList);
         Assert.True(data.playerData.lastActiveTime.ToDateTime() >= before);
-        Assert.Equal(DateTime.Today.AddYears(-10), data.timestampData.firstDailyLoginTime.ToDateTime());
-        Assert.Equal(DateTime.Today, data.timestampData.lastDailyLoginTime.ToDateTime());
+        Assert.Equal(Clock.Today.AddYears(-10), data.timestampData.firstDailyLoginTime.ToDateTime());
+        Assert.Equal(Clock.Today, data.timestampData.lastDailyLoginTime.ToDateTime());
     }
 
     [Fact]
@@ -138,7 +139,7 @@ public class SaveFormatTests : GameTest
     {
         var epoch = new JsonDateTime(0).ToDateTime();
         Assert.Equal(new DateTime(1601, 1, 1, 0, 0, 0, DateTimeKind.Utc), epoch.ToUniversalTime());
-        Assert.True(DateTime.Now - new JsonDateTime(0) > TimeSpan.FromDays(365 * 400));
+        Assert.True(Clock.Now - new JsonDateTime(0) > TimeSpan.FromDays(365 * 400));
         // A value outside the calendar is clamped rather than failing.
         Assert.Equal(DateTime.FromFileTimeUtc(0).ToLocalTime(), new JsonDateTime(-5).ToDateTime());
     }

@@ -40,7 +40,7 @@ public class ServiceFacadeTests : GameTest
         data.playerData.playerLevel = 3;
         data.enemyData.enemyLevel = 12;
         data.persistentPlayerData.prestigeCount = 2;
-        data.analyticsData.firstLifetimePlayTime = DateTime.Now.AddHours(-2);
+        data.analyticsData.firstLifetimePlayTime = Clock.Now.AddHours(-2);
         data.WeaponList.Add(new WeaponInstance { slotId = 100, typeId = 2 });
         data.WeaponList.Add(new WeaponInstance { slotId = 200, typeId = 6 });
 

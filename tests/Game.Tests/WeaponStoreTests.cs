@@ -38,7 +38,7 @@ public class WeaponStoreTests : UiSceneTest
         LoadPastTutorial(d =>
         {
             d.playerData.maxMergeLevel = maxMergeLevel;
-            d.timestampData.buyWeaponWithAdTime = DateTime.Now.AddMinutes(-1);
+            d.timestampData.buyWeaponWithAdTime = Clock.Now.AddMinutes(-1);
         });
         VantorelRuntime.Ads = new AdsReady(true);
         new GameObject("Ads").AddComponent<GameAdManager>();
@@ -74,7 +74,7 @@ public class WeaponStoreTests : UiSceneTest
         LoadPastTutorial(d =>
         {
             d.playerData.maxMergeLevel = 10;
-            d.timestampData.buyWeaponWithAdTime = DateTime.Now.AddMinutes(-1);
+            d.timestampData.buyWeaponWithAdTime = Clock.Now.AddMinutes(-1);
         });
         VantorelRuntime.Ads = new AdsReady(true);
         new GameObject("Ads").AddComponent<GameAdManager>();
@@ -89,7 +89,7 @@ public class WeaponStoreTests : UiSceneTest
         Assert.Single(castle.Spawned, s => s.typeId == 6);
         Assert.Equal(bought, Save.WeaponStoreList[6].boughtCount);
         var next = Save.timestampData.buyWeaponWithAdTime.ToDateTime();
-        Assert.InRange((next - DateTime.Now).TotalMinutes, 4.9, 5.1);
+        Assert.InRange((next - Clock.Now).TotalMinutes, 4.99, 5.0);
         Assert.False(Find(BottomPanel + "/WeaponStoreButton").transform.Find("FreeBg")!.gameObject.activeSelf);
     }
 

@@ -68,6 +68,7 @@ public static class Runtime
         Time.Reset();
         Input.Reset();
         Application.Reset();
+        Clock.UseSystemClock();
         // A hook may touch a type whose static constructor registers another hook.
         for (var i = 0; i < resetHooks.Count; i++) resetHooks[i]();
     }
@@ -82,6 +83,7 @@ public static class Runtime
         Time.realtimeSinceStartup += frameTime;
         Time.realtimeSinceStartupAsDouble += frameTime;
         Time.unscaledTime += frameTime;
+        Clock.FramePassed(frameTime);
         var gameDt = MathF.Min(frameTime, Time.maximumDeltaTime) * Time.timeScale;
         Time.deltaTime = gameDt;
         Input.BeginFrame();

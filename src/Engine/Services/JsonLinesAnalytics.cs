@@ -27,7 +27,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
     public long MaxBytes { get; set; } = 4L * 1024 * 1024;
 
     /// <summary>Replaced by tests for a fixed time.</summary>
-    public Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
+    public Func<DateTime> Clock { get; set; } = static () => Engine.Clock.UtcNow;
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object?>? parameters)
     {

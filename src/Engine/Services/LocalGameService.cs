@@ -44,6 +44,6 @@ public sealed class LocalGameService : IGameService
     void Write(string line)
     {
         log.Add(line);
-        AtomicFile.TryAppendLine(AppPaths.DataFile(FileName), DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
+        AtomicFile.TryAppendLine(AppPaths.DataFile(FileName), Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
     }
 }

@@ -151,7 +151,7 @@ public partial class EnemyController : Behaviour
         else
         {
             if (specificModelQueue.Count > 0) index = specificModelQueue.Dequeue();
-            else index = new Random(DateTime.Now.Millisecond).Next(0, Math.Max(1, models.transform.childCount - 2));
+            else index = new Random(Clock.Now.Millisecond).Next(0, Math.Max(1, models.transform.childCount - 2));
             scale = EnemyScale;
             walkSpeed = 1.3f;
         }

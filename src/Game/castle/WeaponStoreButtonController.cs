@@ -19,7 +19,7 @@ public class WeaponStoreButtonController : Behaviour
         if (freeImage == null || gd == null) return;
         var ready = (GameAdManager.Instance?.IsRewardedAdAvailable() ?? false)
             && gd.persistentData.playerData.maxMergeLevel > 4
-            && gd.persistentData.timestampData.buyWeaponWithAdTime.ToDateTime() < DateTime.Now;
+            && gd.persistentData.timestampData.buyWeaponWithAdTime.ToDateTime() < Clock.Now;
         freeImage.SetActiveIfChanged(ready);
     }
 }

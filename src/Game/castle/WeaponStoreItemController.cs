@@ -72,7 +72,7 @@ public class WeaponStoreItemController : Behaviour
     }
 
     bool OfferWaiting() =>
-        gd != null && DateTime.Now < gd.persistentData.timestampData.buyWeaponWithAdTime.ToDateTime();
+        gd != null && Clock.Now < gd.persistentData.timestampData.buyWeaponWithAdTime.ToDateTime();
 
     public void UpdateWithData(WeaponData weaponData)
     {
@@ -125,7 +125,7 @@ public class WeaponStoreItemController : Behaviour
         {
             willSpawnNextFrame = false;
             if (levelGenerator != null) WeaponStore.SpawnWeaponWithAd(levelGenerator, data.typeId);
-            gd.persistentData.timestampData.buyWeaponWithAdTime = DateTime.Now.AddMinutes(gd.staticData.miscData.buyWeaponWithAdPeriod);
+            gd.persistentData.timestampData.buyWeaponWithAdTime = Clock.Now.AddMinutes(gd.staticData.miscData.buyWeaponWithAdPeriod);
             costType = StoreCostType.AdTurnedGold;
             UpdateCost();
         }

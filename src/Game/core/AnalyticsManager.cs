@@ -20,7 +20,7 @@ public class AnalyticsManager : Behaviour
         var gd = GameDataController.Instance;
         if (gd == null) return;
         var data = gd.persistentData;
-        var now = DateTime.Now;
+        var now = Clock.Now;
         parameters["maxMergeLevel"] = data.persistentPlayerData.lifetimeMaxWeaponLevel;
         parameters["playerLevel"] = data.playerData.playerLevel;
         parameters["enemyLevel"] = data.enemyData.enemyLevel;

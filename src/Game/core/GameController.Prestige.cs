@@ -32,7 +32,7 @@ public partial class GameController
         data.WeaponList = new();
         data.WeaponStoreList = new();
         data.analyticsData.currentPrestigeActiveDuration = 0f;
-        data.analyticsData.firstCurrentPrestigePlayTime = DateTime.Now;
+        data.analyticsData.firstCurrentPrestigePlayTime = Clock.Now;
         data.persistentPlayerData.prestigeCount += 1;
         gd.CalculateWeaponDamageMultiplierForPrestige();
         data.playerData.castleHealth = gd.staticData.playerData.baseCastleHealth;

@@ -93,7 +93,7 @@ public partial class GameController : Behaviour
             if (CrystalText != null) CrystalText.text = gd.persistentData.inventoryData.playerCrystal.ToString(CultureInfo.InvariantCulture);
         }
         // Makes the daily spin available again; only in development builds, players must not reset it.
-        if (Application.isDevelopmentBuild && Input.GetKeyDown(KeyCode.Y)) gd.persistentData.timestampData.spinResetTime = DateTime.Now;
+        if (Application.isDevelopmentBuild && Input.GetKeyDown(KeyCode.Y)) gd.persistentData.timestampData.spinResetTime = Clock.Now;
     }
 
     void UpdateLevelBar()
@@ -184,7 +184,7 @@ public partial class GameController : Behaviour
         gd ??= GameDataController.Instance;
         if (gd == null) return;
         var data = gd.persistentData;
-        var now = DateTime.Now;
+        var now = Clock.Now;
         var elapsed = (float)Math.Max(0.0, (now - data.playerData.lastActiveTime).TotalSeconds);
         data.analyticsData.lifetimeActiveDuration += elapsed;
         data.analyticsData.currentPrestigeActiveDuration += elapsed;

@@ -1,3 +1,4 @@
+using Engine;
 using mobi.vantorel.data;
 using mobi.vantorel.ui;
 
@@ -113,7 +114,7 @@ public partial class GameDataController
         // The free weapon offer is ready: open a little below the best merge so the offer is in view.
         var ads = GameAdManager.Instance;
         if (ads != null && ads.IsRewardedAdAvailable() && maxMergeLevel > firstLevel + 3
-            && persistentData.timestampData.buyWeaponWithAdTime.value < DateTime.UtcNow.ToFileTimeUtc())
+            && persistentData.timestampData.buyWeaponWithAdTime.value < Clock.UtcNow.ToFileTimeUtc())
             return Math.Max(firstLevel, maxMergeLevel - 3);
 
         // One pass over the store list instead of a search per weapon type keeps the walk linear.

@@ -44,7 +44,7 @@ public partial class GameDataController
     static float SecondsSince(long fileTimeUtc)
     {
         var then = Math.Clamp(fileTimeUtc, 0, DateTime.MaxValue.ToFileTimeUtc());
-        var seconds = (float)((DateTime.UtcNow.ToFileTimeUtc() - then) / (double)TimeSpan.TicksPerSecond);
+        var seconds = (float)((Clock.UtcNow.ToFileTimeUtc() - then) / (double)TimeSpan.TicksPerSecond);
         return seconds > 0f ? seconds : 0f;
     }
 

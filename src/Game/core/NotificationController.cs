@@ -64,7 +64,7 @@ public class NotificationController : Behaviour
         while (true)
         {
             CancelAllNotifications();
-            SendNotification(NotificationType.Inactive, DateTime.Now.AddDays(1));
+            SendNotification(NotificationType.Inactive, Clock.Now.AddDays(1));
             yield return new WaitForSeconds(NotificationCheckPeriod);
         }
     }

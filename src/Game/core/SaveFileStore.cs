@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.Json;
 using mobi.vantorel.data.v2;
 
@@ -99,7 +100,7 @@ internal sealed class SaveFileStore(string folder)
     /// <summary>Keeps an unreadable file under a new name so that nothing the player had is deleted.</summary>
     void SetAside(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var target = Path.Combine(folder, $"{Path.GetFileName(path)}.unreadable-{stamp}");
         for (var n = 2; File.Exists(target); n++)
             target = Path.Combine(folder, $"{Path.GetFileName(path)}.unreadable-{stamp}-{n}");

@@ -43,17 +43,17 @@ public class DailySpinTests : UiSceneTest
     {
         var wheel = Open();
         Assert.True(wheel.SpinButton!.interactable);
-        var before = DateTime.Now;
         TapUi(wheel.SpinButton.gameObject);
         Assert.True(wheel.spinning);
         var reset = Save.timestampData.spinResetTime.ToDateTime();
-        Assert.InRange(reset, before.AddDays(1).AddSeconds(-2), DateTime.Now.AddDays(1).AddSeconds(2));
+        // The tap's frames moved the clock; the reset was stamped in one of them.
+        Assert.InRange(reset, Clock.Now.AddDays(1).AddSeconds(-0.1), Clock.Now.AddDays(1));
         Assert.Equal(reset, GameJson.DeserializeSave(File.ReadAllBytes(DataPath("persistentData.json"))).timestampData.spinResetTime.ToDateTime());
         RunUntilClaimMode();
         wheel.OnClaimRewardButtonClicked();
         Step();
         Assert.False(wheel.SpinButton.interactable);
-        Save.timestampData.spinResetTime = DateTime.Now.AddSeconds(-1);
+        Save.timestampData.spinResetTime = Clock.Now.AddSeconds(-1);
         Step();
         Assert.True(wheel.SpinButton.interactable);
     }
@@ -90,7 +90,7 @@ public class DailySpinTests : UiSceneTest
         var wheel = Open(d =>
         {
             d.inventoryData.playerCrystal = 9;
-            d.timestampData.spinResetTime = DateTime.Now.AddHours(5);
+            d.timestampData.spinResetTime = Clock.Now.AddHours(5);
         });
         wheel.OnSpinWithCrystalButtonPressed();
         Assert.False(wheel.spinning);
@@ -257,7 +257,7 @@ public class DailySpinTests : UiSceneTest
         {
             d.persistentPlayerData.dailySpinTutorialShown = tutorialShown;
             d.inventoryData.bonusSpinCount = extra;
-            d.timestampData.spinResetTime = freeDue ? DateTime.Now.AddMinutes(-1) : DateTime.Now.AddHours(3);
+            d.timestampData.spinResetTime = freeDue ? Clock.Now.AddMinutes(-1) : Clock.Now.AddHours(3);
         });
         Step(2);
         var holder = Find(MainScene.DailySpinHolderName);

@@ -1,3 +1,4 @@
+using Engine;
 using mobi.vantorel;
 using mobi.vantorel.data;
 using mobi.vantorel.screen;
@@ -9,7 +10,7 @@ public class DailyLoginSceneTests : SceneTest
     [Fact]
     public void ComingBackTheNextDayGrantsThatDayOnceAndShowsTheSeries()
     {
-        var today = DateTime.Today;
+        var today = Clock.Today;
         LoadMain(d =>
         {
             d.persistentPlayerData.tutorialState = TutorialState.Finished;
@@ -24,7 +25,7 @@ public class DailyLoginSceneTests : SceneTest
     [Fact]
     public void ASecondStartOnTheSameDayGrantsNothing()
     {
-        var today = DateTime.Today;
+        var today = Clock.Today;
         LoadMain(d =>
         {
             d.persistentPlayerData.tutorialState = TutorialState.Finished;

@@ -50,7 +50,7 @@ public class DailySpinController : Behaviour
         var data = gd.persistentData;
         var shown = data.persistentPlayerData.dailySpinTutorialShown;
         button.gameObject.SetActiveIfChanged(shown);
-        var free = data.inventoryData.bonusSpinCount > 0 || data.timestampData.spinResetTime.ToDateTime() < DateTime.Now;
+        var free = data.inventoryData.bonusSpinCount > 0 || data.timestampData.spinResetTime.ToDateTime() < Clock.Now;
         freeIndicator?.SetActiveIfChanged(shown && free);
     }
 }

@@ -116,7 +116,7 @@ public class DailySpinScreenController : BaseScreenController
         SpinButton.interactable = CanSpin();
     }
 
-    bool FreeSpinDue() => Data.persistentData.timestampData.spinResetTime.ToDateTime() < DateTime.Now;
+    bool FreeSpinDue() => Data.persistentData.timestampData.spinResetTime.ToDateTime() < Clock.Now;
 
     /// <summary>The free spin is due or an extra spin is owned.</summary>
     public bool CanSpin() => Data.persistentData.inventoryData.bonusSpinCount > 0 || FreeSpinDue();
@@ -138,7 +138,7 @@ public class DailySpinScreenController : BaseScreenController
     {
         if (!ReadyToSpin() || !CanSpin()) return;
         var data = Data.persistentData;
-        if (FreeSpinDue()) data.timestampData.spinResetTime = DateTime.Now + FreeSpinPeriod;
+        if (FreeSpinDue()) data.timestampData.spinResetTime = Clock.Now + FreeSpinPeriod;
         else data.inventoryData.bonusSpinCount -= 1;
         StartSpinning();
     }

@@ -1,3 +1,4 @@
+using Engine;
 namespace mobi.vantorel;
 
 // The login series is checked once per start of the game.
@@ -9,7 +10,7 @@ public partial class RewardManager
     {
         var data = GameDataController.Instance;
         if (data == null) return;
-        var days = DailyLoginSeries.Check(data.persistentData.timestampData, DateTime.Now);
+        var days = DailyLoginSeries.Check(data.persistentData.timestampData, Clock.Now);
         if (days >= 1) DailyLoginSeries.GiveDailyReward(days, this);
     }
 }

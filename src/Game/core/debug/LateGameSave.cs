@@ -36,12 +36,12 @@ public static class LateGameSave
         run.playerLevel = PlayerLevel;
         run.playerGold = 1e40;
         run.castleHealth = Math.Max(1, statics.playerData.baseCastleHealth);
-        run.lastActiveTime = DateTime.Now;
+        run.lastActiveTime = Clock.Now;
         data.inventoryData.playerCrystal = 5000;
         // The free spin is a day away, so its screen does not open over the battlefield.
         data.inventoryData.dailySpinUsed = true;
-        data.timestampData.spinResetTime = DateTime.Now.AddDays(1);
-        data.timestampData.firstDailyLoginTime = DateTime.Today;
+        data.timestampData.spinResetTime = Clock.Now.AddDays(1);
+        data.timestampData.firstDailyLoginTime = Clock.Today;
         data.enemyData = new EnemyInstance { enemyLevel = Wave, enemySubLevel = 1 };
 
         var best = 0;

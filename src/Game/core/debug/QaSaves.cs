@@ -54,12 +54,12 @@ public static class QaSaves
                 run.castleHealth = 0;
                 break;
             case "offline":
-                run.lastActiveTime = DateTime.Now.AddHours(-3);
+                run.lastActiveTime = Clock.Now.AddHours(-3);
                 break;
             case "daily":
                 // Logged in on the three days before today: today is the fourth of the series.
-                data.timestampData.firstDailyLoginTime = DateTime.Today.AddDays(-3);
-                data.timestampData.lastDailyLoginTime = DateTime.Today.AddDays(-1);
+                data.timestampData.firstDailyLoginTime = Clock.Today.AddDays(-3);
+                data.timestampData.lastDailyLoginTime = Clock.Today.AddDays(-1);
                 break;
             case "achievements":
                 // An older version's save: the start-up grants what was already reached.

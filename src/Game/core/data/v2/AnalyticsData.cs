@@ -1,3 +1,4 @@
+using Engine;
 namespace mobi.vantorel.data.v2;
 
 /// <summary>Play-time counters sent with every analytics event.</summary>
@@ -10,7 +11,7 @@ public class AnalyticsData
 
     public static AnalyticsData CreateNew()
     {
-        var now = DateTime.Now;
+        var now = Clock.Now;
         return new AnalyticsData { firstCurrentPrestigePlayTime = now, firstLifetimePlayTime = now };
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 namespace mobi.vantorel.data.v2;
 
 /// <summary>Everything that survives between two runs of the game, written whole on every save.</summary>
@@ -41,7 +42,7 @@ public class PersistentData
         playerXp = 0,
         maxMergeLevel = 1,
         playerGold = StartGold,
-        lastActiveTime = DateTime.Now,
+        lastActiveTime = Clock.Now,
         speedBoostDuration = 0f,
         weaponsDamageMultiplier = 1f,
         speedBoostConsecutiveIndex = 0,

@@ -1,3 +1,4 @@
+using Engine;
 namespace mobi.vantorel.data.v2;
 
 /// <summary>Dates of the timed offers.</summary>
@@ -10,8 +11,8 @@ public class TimestampData
 
     public static TimestampData CreateNew()
     {
-        var now = DateTime.Now;
-        var today = DateTime.Today;
+        var now = Clock.Now;
+        var today = Clock.Today;
         return new TimestampData
         {
             buyWeaponWithAdTime = now,
