@@ -150,6 +150,7 @@ public class GameDataControllerTests : GameTest
     public void ABadVersionTextStopsStartUp(string version)
     {
         Application.version = version;
+        ExpectException<GameDataException>(version);
         Start();
         Assert.NotNull(GameDataController.StartupFailure);
         Assert.Contains(version, GameDataController.StartupFailure!.Message);

@@ -40,7 +40,11 @@ public abstract class SceneTest : GameTest
 
     protected static void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Runtime.Step(Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(Frame);
+            CheckExceptions();
+        }
     }
 
     protected static void RunFor(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / Frame)));
@@ -53,6 +57,7 @@ public abstract class SceneTest : GameTest
         {
             if (condition()) return;
             Runtime.Step(Frame);
+            CheckExceptions();
         }
         Assert.True(condition(), $"timed out after {maxSeconds} s waiting for {what ?? "condition"}");
     }

@@ -91,7 +91,14 @@ public static class Debug
 
     public static void LogError(object? msg) => Write("error: " + msg);
 
-    public static void LogException(Exception e) => Write("exception: " + e);
+    /// <summary>Every exception the engine caught and logged (a behaviour, routine or callback that threw); tests watch it.</summary>
+    public static event Action<Exception>? ExceptionLogged;
+
+    public static void LogException(Exception e)
+    {
+        Write("exception: " + e);
+        ExceptionLogged?.Invoke(e);
+    }
 
     static void Write(string line)
     {
