@@ -45,6 +45,7 @@ public class NewMergeScreenController : BaseScreenController
     // Leaving the screen by any way (another screen taking over too) leaves no model behind.
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         if (mergeAnimRoutine != null) StopCoroutine(mergeAnimRoutine);
         mergeAnimRoutine = null;
         DestroyModels();

@@ -176,7 +176,12 @@ public partial class GameController : Behaviour
         if (paused) ProcessGameTermination();
     }
 
-    protected internal override void OnApplicationQuit() => ProcessGameTermination();
+    protected internal override void OnApplicationQuit()
+    {
+        // Rewards on screen are the player's: granted before the quit save writes them.
+        ScreenManager.Instance?.DismissOpenScreens();
+        ProcessGameTermination();
+    }
 
     /// <summary>Adds the play time since the last stamp and saves. A clock set back adds nothing.</summary>
     public void ProcessGameTermination()

@@ -17,8 +17,17 @@ public abstract class BaseScreenController : Behaviour
     /// <summary>The blocker's opacity factor.</summary>
     public virtual float BgAlphaCoef => 0.4f;
 
+    // Armed each time the screen is shown; the first way it goes away spends it.
+    bool dismissalDue;
+    // True while this screen's show animation holds the back key and close buttons.
+    bool growing;
+
+    /// <summary>Whether this showing's dismissal has still to run.</summary>
+    public bool DismissalDue => dismissalDue;
+
     protected internal override void OnEnable()
     {
+        dismissalDue = true;
         canvasGroup = GetComponent<CanvasGroup>();
         bg = transform.parent?.parent?.Find(ScreenManager.BlockerName)?.gameObject.GetComponent<Image>();
         StartCoroutine(ShowAnimationRoutine());
@@ -26,10 +35,41 @@ public abstract class BaseScreenController : Behaviour
 
     public virtual void HideScreen() => StartCoroutine(HideAnimationRoutine());
 
+    /// <summary>
+    /// Deactivation is the one way every hide ends (its own buttons, the back key, a take-over by
+    /// another screen), so the dismissal runs here if nothing ran it before.
+    /// </summary>
+    protected internal override void OnDisable()
+    {
+        if (growing)
+        {
+            // The show animation was cut short; it would never hand the back key back.
+            growing = false;
+            var manager = ScreenManager.Instance;
+            if (manager != null) manager.ScreenClosable = true;
+        }
+        Dismiss();
+    }
+
+    /// <summary>Runs this showing's dismissal (its reward, answer or revive) unless it already ran.</summary>
+    public void Dismiss()
+    {
+        if (!dismissalDue) return;
+        dismissalDue = false;
+        OnDismissed();
+    }
+
+    /// <summary>
+    /// What the screen gives when it goes away, whichever way it goes; runs once per showing, also
+    /// while quitting. The screen may already be inactive: start nothing on it.
+    /// </summary>
+    protected virtual void OnDismissed() { }
+
     public IEnumerator ShowAnimationRoutine()
     {
         var manager = ScreenManager.Instance;
         if (manager != null) manager.ScreenClosable = false;
+        growing = true;
         var v = 0.05f;
         Apply(v, 0.05f, v);
         while (v < 1f)
@@ -45,6 +85,7 @@ public abstract class BaseScreenController : Behaviour
             SetBlockerAlpha(v * BgAlphaCoef);
             yield return null;
         }
+        growing = false;
         manager = ScreenManager.Instance;
         if (manager != null) manager.ScreenClosable = true;
     }

@@ -63,7 +63,7 @@ public class ClaimRewardScreenController : BaseScreenController
         ScreenManager.Instance?.HideAllScreens();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDismissed()
     {
         if (rewardClaimed || reward == null) return;
         rewardClaimed = true;

@@ -82,14 +82,23 @@ public class DefeatScreenController : BaseScreenController
         }
     }
 
-    void Revive(string eventName)
+    // Taken over or quit before a choice: the castle must not stay fallen, so the penalty revive, as the countdown would.
+    protected override void OnDismissed() => Grant(EventName.ReviveWithLevelPenalty);
+
+    bool Grant(string eventName)
     {
-        if (rewardGranted) return;
+        if (rewardGranted) return false;
         rewardGranted = true;
         grantRewardNextFrame = false;
-        StopCoroutine(reviveTimerRoutine);
+        if (reviveTimerRoutine != null) StopCoroutine(reviveTimerRoutine);
         reviveTimerRoutine = null;
         EventManager.TriggerEvent(eventName);
+        return true;
+    }
+
+    void Revive(string eventName)
+    {
+        if (!Grant(eventName)) return;
         var manager = ScreenManager.Instance;
         if (manager == null || manager.ScreenClosable) OnCloseButtonClicked();
         // Chosen while the screen was still growing: close it as soon as it may be closed.

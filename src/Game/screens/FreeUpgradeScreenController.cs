@@ -56,6 +56,7 @@ public class FreeUpgradeScreenController : BaseScreenController
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         if (rotateWeaponRoutine != null) StopCoroutine(rotateWeaponRoutine);
         rotateWeaponRoutine = null;
         if (UpgradedLevelWeapon.Alive()) Destroy(UpgradedLevelWeapon);
@@ -84,8 +85,14 @@ public class FreeUpgradeScreenController : BaseScreenController
     /// <summary>Declines: the crate opens with the weapon it holds.</summary>
     public override void HideScreen()
     {
-        if (Answer()) Crate!.SpawnCrateNextFrame(0);
+        Dismiss();
         base.HideScreen();
+    }
+
+    // Gone without taking the upgrade (closed, taken over, quit): the crate opens as it is.
+    protected override void OnDismissed()
+    {
+        if (Answer()) Crate!.SpawnCrateNextFrame(0);
     }
 
     // A second tap, or the back key during the closing animation, must not tell the crate again.

@@ -18,6 +18,8 @@ public class PlayerLevelUpScreenController : BaseScreenController
 
     // One payment per showing, however often the close is tapped during the hide.
     bool rewardPaid;
+    // This showing came from the level-up tutorial, which hands over to the wheel's tutorial.
+    bool shownInTutorial;
 
     protected internal override void OnEnable()
     {
@@ -27,6 +29,8 @@ public class PlayerLevelUpScreenController : BaseScreenController
         rewardPaid = false;
         var gd = GameDataController.Instance;
         if (gd == null) return;
+        var state = gd.persistentData.persistentPlayerData.tutorialState;
+        shownInTutorial = state is TutorialState.LevelUp or TutorialState.DailySpin;
         if (levelText != null) levelText.text = gd.persistentData.playerData.playerLevel.ToString(CultureInfo.InvariantCulture);
         ClearRewards();
         if (RewardItemTemplate != null && rewardsContainer != null)
@@ -38,26 +42,57 @@ public class PlayerLevelUpScreenController : BaseScreenController
 
     public override void HideScreen()
     {
-        var gd = GameDataController.Instance;
-        if (!rewardPaid && gd != null)
-        {
-            rewardPaid = true;
-            gd.UpdateCrystal(gd.staticData.hardCurrencyData.playerLevelUpReward);
-        }
+        Dismiss();
         base.HideScreen();
+    }
+
+    protected override void OnDismissed()
+    {
+        var gd = GameDataController.Instance;
+        if (rewardPaid || gd == null) return;
+        rewardPaid = true;
+        gd.UpdateCrystal(gd.staticData.hardCurrencyData.playerLevelUpReward);
     }
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         var gd = GameDataController.Instance;
         if (gd == null) return;
         var player = gd.persistentData.persistentPlayerData;
-        if (player.tutorialState != TutorialState.DailySpin && player.tutorialState != TutorialState.LevelUp) return;
-        player.dailySpinTutorialShown = true;
-        player.tutorialState = TutorialState.DailySpin;
-        var tutorial = ScreenManager.Instance?.QueueTutorialScreen();
-        // This screen is inactive by now, so the hand-over runs on the global host.
-        if (tutorial != null) VTCoroutine.Instance.Coroutine(ShowDailySpinTutorialRoutine(tutorial));
+        if (player.tutorialState == TutorialState.DailySpin || player.tutorialState == TutorialState.LevelUp)
+        {
+            player.dailySpinTutorialShown = true;
+            player.tutorialState = TutorialState.DailySpin;
+            var tutorial = ScreenManager.Instance?.QueueTutorialScreen();
+            // This screen is inactive by now, so the hand-over runs on the global host.
+            if (tutorial != null) VTCoroutine.Instance.Coroutine(ShowDailySpinTutorialRoutine(tutorial));
+        }
+        else if (shownInTutorial && !player.dailySpinTutorialShown)
+        {
+            // A side tutorial took this screen over: the wheel's tutorial comes once that one is done.
+            VTCoroutine.Instance.Coroutine(DailySpinTutorialAfterTakeOverRoutine());
+        }
+    }
+
+    static bool SideStepRunning(TutorialState s) => s != TutorialState.Finished && s != TutorialState.MainTutorialFinished;
+
+    static IEnumerator DailySpinTutorialAfterTakeOverRoutine()
+    {
+        while (true)
+        {
+            yield return null;
+            var gd = GameDataController.Instance;
+            var manager = ScreenManager.Instance;
+            if (gd == null || manager == null) yield break;
+            var player = gd.persistentData.persistentPlayerData;
+            if (player.dailySpinTutorialShown) yield break;
+            if (SideStepRunning(player.tutorialState) || manager.currentScreen != null || manager.screenStack.Count > 0) continue;
+            player.dailySpinTutorialShown = true;
+            player.tutorialState = TutorialState.DailySpin;
+            manager.ShowTutorialScreen()?.SetTutorial();
+            yield break;
+        }
     }
 
     public static IEnumerator ShowDailySpinTutorialRoutine(ITutorialScreen s)

@@ -38,6 +38,7 @@ public class PrestigeConfirmationScreen : BaseScreenController
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         PrestigeButton?.gameObject.SetActive(false);
         ContinueGameButton?.gameObject.SetActive(false);
     }

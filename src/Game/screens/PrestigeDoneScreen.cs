@@ -28,6 +28,7 @@ public class PrestigeDoneScreen : BaseScreenController
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         if (CloseButton != null) CloseButton.interactable = false;
     }
 }

@@ -44,7 +44,8 @@ public partial class ScreenManager : Behaviour
 
     protected internal override void Update()
     {
-        if (BackKeyReleased() && ScreenClosable)
+        // A tutorial step is left only by doing what it asks; the back key never hides it.
+        if (BackKeyReleased() && ScreenClosable && !TutorialOnScreen())
         {
             if (currentScreen != null) currentScreen.HideScreen();
             else HideAllScreens();
@@ -87,6 +88,27 @@ public partial class ScreenManager : Behaviour
         currentScreen = screen;
         Blocker?.SetActive(true);
         screen.gameObject.SetActive(true);
+    }
+
+    bool TutorialOnScreen()
+    {
+        if (currentScreen is ITutorialScreen) return true;
+        if (currentScreen != null) return false;
+        var tutorial = FindScreen<ITutorialScreen>() as BaseScreenController;
+        return tutorial != null && tutorial.gameObject.activeSelf;
+    }
+
+    /// <summary>
+    /// The game is quitting: every screen still up gives what it shows now, before the quit save.
+    /// The screens stay as they are; their dismissal will not run a second time.
+    /// </summary>
+    public void DismissOpenScreens()
+    {
+        foreach (var child in transform.Children.ToArray())
+        {
+            if (!child.gameObject.activeSelf) continue;
+            child.gameObject.GetComponent<BaseScreenController>()?.Dismiss();
+        }
     }
 
     public void HideAllScreens()

@@ -106,6 +106,7 @@ public class WelcomeScreenController : BaseScreenController
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         // Closed in any way before the payment: the claim the player chose, or the plain amount.
         if (!rewardClaimed) ClaimReward(chosenCoef == 0 ? 1 : chosenCoef);
     }

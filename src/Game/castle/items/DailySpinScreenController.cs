@@ -280,6 +280,7 @@ public class DailySpinScreenController : BaseScreenController
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         if (spinning)
         {
             // Closed mid-spin: the reward is granted at once, at the current wave.

@@ -107,7 +107,11 @@ public partial class TutorialScreenController : BaseScreenController, ITutorialS
         ResumePendingDisplay();
     }
 
-    protected internal override void OnDisable() => ClearMask();
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        ClearMask();
+    }
 
     protected internal override void Update()
     {

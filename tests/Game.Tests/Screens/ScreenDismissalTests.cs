@@ -1,0 +1,146 @@
+using Engine;
+using mobi.vantorel;
+using mobi.vantorel.data;
+using mobi.vantorel.screen;
+using mobi.vantorel.ui;
+using mobi.vantorel.util;
+
+namespace Game.Tests;
+
+/// <summary>Every way a screen goes away (its button, the back key, a take-over, quitting) gives what it shows, once.</summary>
+public class ScreenDismissalTests : TutorialSceneTest
+{
+    static CastleController Castle => GameObject.FindObjectOfType<CastleController>()!;
+
+    static int LevelUpCrystals => Data.staticData.hardCurrencyData.playerLevelUpReward;
+
+    mobi.vantorel.data.v2.PersistentData SaveOnDisk() => GameJson.DeserializeSave(File.ReadAllBytes(DataPath("persistentData.json")));
+
+    [Theory]
+    [InlineData(TutorialState.Welcome1)]
+    [InlineData(TutorialState.TapExplanation1)]
+    [InlineData(TutorialState.DamageTaken)]
+    public void TheBackKeyLeavesAnOkStepOnScreenAndItsOkStillWorks(TutorialState step)
+    {
+        LoadMain(d =>
+        {
+            d.persistentPlayerData.tutorialState = step == TutorialState.DamageTaken ? TutorialState.MainTutorialFinished : step;
+            d.persistentPlayerData.levelUpTutorialShown = true;
+        });
+        if (step == TutorialState.DamageTaken)
+        {
+            RunFor(1f);
+            Castle.UpdateCastleHealth(-(Save.playerData.castleHealth / 2 + 1));
+        }
+        WaitForStep(step);
+        PressKey(KeyCode.Escape);
+        RunFor(0.5f);
+        Assert.True(TutorialShown, "the back key hid the tutorial step");
+        Assert.Equal(step, State);
+        TapUi(OkButton);
+        RunUntil(() => State != step, 2f, "the OK button");
+    }
+
+    [Fact]
+    public void ALevelUpScreenTakenOverBySideTutorialPaysItsCrystalsAndTheWheelTutorialFollows()
+    {
+        LoadMain(d =>
+        {
+            d.persistentPlayerData.tutorialState = TutorialState.DailySpin;
+            d.persistentPlayerData.levelUpTutorialShown = true;
+        });
+        RunFor(0.5f);
+        var crystals = Save.inventoryData.playerCrystal;
+        Screens.ShowPlayerLevelUpScreen();
+        RunUntil(() => Shown<PlayerLevelUpScreenController>(), 2f);
+        WaitUntilClosable();
+
+        Castle.UpdateCastleHealth(-(Save.playerData.castleHealth / 2 + 1));
+        WaitForStep(TutorialState.DamageTaken);
+        Assert.False(Shown<PlayerLevelUpScreenController>());
+        Assert.Equal(crystals + LevelUpCrystals, Save.inventoryData.playerCrystal);
+
+        TapUi(OkButton);
+        WaitForStep(TutorialState.DailySpin);
+        Assert.True(Save.persistentPlayerData.dailySpinTutorialShown);
+        Assert.Equal(crystals + LevelUpCrystals, Save.inventoryData.playerCrystal);
+    }
+
+    [Fact]
+    public void AFreeUpgradeTakenOverOpensTheCrateAsItIs()
+    {
+        LoadPastTutorial(d => d.playerData.maxMergeLevel = 10);
+        var crate = new RecordingCrate { WeaponTypeId = 4 };
+        Screens.ShowFreeUpgradeScreen(3, crate);
+        RunUntil(() => Shown<FreeUpgradeScreenController>(), 2f);
+        WaitUntilClosable();
+        Screens.HideAllScreens();
+        PressKey(KeyCode.Escape);
+        RunFor(0.5f);
+        Assert.Equal([0], crate.Answers);
+    }
+
+    [Fact]
+    public void ADefeatScreenTakenOverStillRevivesOnce()
+    {
+        LoadPastTutorial(d => d.enemyData.enemyLevel = 10);
+        var penalties = CountEvent(EventName.ReviveWithLevelPenalty);
+        var revives = CountEvent(EventName.Revive);
+        Screens.ShowDefeatScreen();
+        RunUntil(() => Shown<DefeatScreenController>(), 2f);
+        Screens.HideAllScreens();
+        RunFor(12f);
+        Assert.Equal((0, 1), (revives(), penalties()));
+    }
+
+    [Fact]
+    public void AScreenHiddenWhileGrowingGivesTheBackKeyBack()
+    {
+        LoadPastTutorial();
+        Screens.OnSettingsButtonClicked();
+        Step(3);
+        Assert.True(Shown<SettingsScreenController>());
+        Assert.False(Screens.ScreenClosable);
+        Screens.HideAllScreens();
+        Step();
+        Assert.True(Screens.ScreenClosable);
+        Screens.OnSettingsButtonClicked();
+        Step();
+        WaitUntilClosable();
+        PressKey(KeyCode.Escape);
+        RunFor(0.5f);
+        Assert.False(Shown<SettingsScreenController>());
+    }
+
+    [Fact]
+    public void QuittingWithTheLevelUpScreenOpenPaysItsCrystalsIntoTheQuitSave()
+    {
+        LoadPastTutorial();
+        var crystals = Save.inventoryData.playerCrystal;
+        Screens.ShowPlayerLevelUpScreen();
+        RunUntil(() => Shown<PlayerLevelUpScreenController>(), 2f);
+        Application.NotifyQuit();
+        Application.NotifyQuit();
+        Assert.Equal(crystals + LevelUpCrystals, SaveOnDisk().inventoryData.playerCrystal);
+        // Closed after all (the quit was stopped), it pays nothing more.
+        WaitUntilClosable();
+        PressKey(KeyCode.Escape);
+        RunFor(0.5f);
+        Assert.Equal(crystals + LevelUpCrystals, Save.inventoryData.playerCrystal);
+    }
+
+    [Fact]
+    public void QuittingWithTheGiftScreenOpenGrantsTheGiftIntoTheQuitSave()
+    {
+        LoadPastTutorial();
+        var crystals = Save.inventoryData.playerCrystal;
+        Screens.ShowClaimRewardScreen(new RewardData { typeId = RewardType.Crystal, amount = 5, subTypeId = 1 }, withAd: true);
+        RunUntil(() => Shown<ClaimRewardScreenController>(), 2f);
+        Application.NotifyQuit();
+        Assert.Equal(crystals + 5, SaveOnDisk().inventoryData.playerCrystal);
+        WaitUntilClosable();
+        PressKey(KeyCode.Escape);
+        RunFor(0.5f);
+        Assert.Equal(crystals + 5, Save.inventoryData.playerCrystal);
+    }
+}
