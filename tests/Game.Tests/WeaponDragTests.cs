@@ -64,6 +64,27 @@ public class WeaponDragTests : CastleSceneTest
     }
 
     [Theory]
+    [InlineData(100)]   // the source, which looks empty while its weapon flies over
+    [InlineData(101)]   // the target
+    public void BothSlotsOfARunningMergeRefuseADrop(int dropOn)
+    {
+        LoadWithWeapons((100, 2), (101, 2), (102, 2));
+        DragWeapon(100, 101);
+        Assert.True(SlotObject(100).GetComponent<SlotController>()!.IsMerging);
+        Drag(WeaponPoint(102), SlotPoint(dropOn), 4);
+        RunFor(1.5f);
+        Assert.Equal([(101, 3), (102, 2)], Save.WeaponList.Select(w => (w.slotId, w.typeId)).OrderBy(p => p.slotId));
+        Assert.False(SlotObject(100).GetComponent<SlotController>()!.IsMerging);
+        Assert.False(SlotObject(101).GetComponent<SlotController>()!.IsMerging);
+        // Once the merge is over (and its new-level screen away) the freed source takes a weapon again.
+        mobi.vantorel.screen.ScreenManager.Instance!.HideAllScreens();
+        Step(2);
+        DragWeapon(102, 100);
+        Step(2);
+        Assert.Equal([(100, 2), (101, 3)], Save.WeaponList.Select(w => (w.slotId, w.typeId)).OrderBy(p => p.slotId));
+    }
+
+    [Theory]
     [InlineData(100, 2, 200, 4)]   // level 3 onto level 5 on the wall
     [InlineData(100, 2, 101, 4)]   // within the courtyard
     [InlineData(200, 6, 101, 2)]   // from the wall down to the courtyard

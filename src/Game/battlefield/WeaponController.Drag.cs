@@ -117,6 +117,11 @@ public partial class WeaponController
             ReturnToSlot();
             return;
         }
+        if (target.IsMerging)
+        {
+            ReturnToSlot();
+            return;
+        }
         var targetId = target.StaticSlotData.instanceId;
         var other = Data.GetWeaponInSlot(targetId);
         if (other == null)

@@ -9,9 +9,17 @@ namespace mobi.vantorel;
 // pops in with a flash and a burst, and the two old objects go.
 public partial class WeaponController
 {
+    // Both slots of a running merge, so that a merge cut short still frees them.
+    SlotController? mergeSource, mergeTarget;
+
     public IEnumerator MergeWeapons(SlotController curSlot, int weaponTypeId, SlotController targetSlot)
     {
+        // The source slot looks empty while its weapon flies over, but still holds it until the
+        // two become one: neither slot takes a drop meanwhile.
         targetSlot.IsMerging = true;
+        curSlot.IsMerging = true;
+        mergeSource = curSlot;
+        mergeTarget = targetSlot;
         fxMerge?.SetActive(false);
         fxMerge2?.SetActive(false);
         var targetId = targetSlot.StaticSlotData.instanceId;
@@ -77,8 +85,15 @@ public partial class WeaponController
         if (merged.Alive()) merged.transform.localScale = Vector3.One;
         if (targetWeapon.Alive()) Destroy(targetWeapon);
         EventManager.TriggerEvent(EventName.UpdateSpawnButton);
-        targetSlot.IsMerging = false;
+        ReleaseMergeSlots();
         Destroy(gameObject);
+    }
+
+    void ReleaseMergeSlots()
+    {
+        if (mergeSource != null) mergeSource.IsMerging = false;
+        if (mergeTarget != null) mergeTarget.IsMerging = false;
+        mergeSource = mergeTarget = null;
     }
 
     // Labels go and colliders stop taking presses while the two become one.

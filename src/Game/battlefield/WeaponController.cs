@@ -94,6 +94,7 @@ public partial class WeaponController : Behaviour
 
     protected internal override void OnDestroy()
     {
+        ReleaseMergeSlots();
         EventManager.RemoveListener(EventName.CastleHealthDepleted, onCastleHealthDepleted);
         EventManager.RemoveListener(EventName.ResetCastleHealth, onResetCastleHealth);
     }

@@ -12,7 +12,7 @@ public static partial class MainScene
     public const string TutorialScreenName = "TutorialScreen";
     public const string HintHandName = "HandController";
     public const int TutorialHandSortingOrder = 50;
-    public const int HintHandSortingOrder = 100;
+    public const int HintHandSortingOrder = HandController.BelowScreensOrder;
 
     /// <summary>Where the hand sprite's fingertip is, so the hand's position is the spot it touches.</summary>
     public static readonly Vector2 HandFingertip = new(0.47f, 0.93f);
@@ -91,10 +91,9 @@ public static partial class MainScene
     static void BuildHintHand(Transform canvas)
     {
         var holder = UiFactory.Stretch(canvas, HintHandName);
-        // Above everything, the tutorial's lifted targets included: the level-up hint taps while the level-up step is shown.
+        // Below the modal screens; the hand lifts itself over the tutorial while its level-up step is shown.
         var sorting = holder.gameObject.AddComponent<Canvas>();
         sorting.overrideSorting = true;
-        sorting.sortingLayerName = TutorialScreenController.ForegroundLayer;
         sorting.sortingOrder = HintHandSortingOrder;
         HandImage(holder.transform).SetActive(false);
         var controller = holder.gameObject.AddComponent<HandController>();

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using mobi.vantorel;
 using mobi.vantorel.data;
 using mobi.vantorel.screen;
@@ -142,5 +143,56 @@ public class ScreenDismissalTests : TutorialSceneTest
         PressKey(KeyCode.Escape);
         RunFor(0.5f);
         Assert.Equal(crystals + 5, Save.inventoryData.playerCrystal);
+    }
+}
+
+/// <summary>The hint hand points at the main view: it sorts below the modal screens and never plays over one.</summary>
+public class HintHandOverScreensTests : TutorialSceneTest
+{
+    static HandController Hand => HandController.Instance ?? throw new InvalidOperationException("no hint hand");
+
+    static int SortKey(Canvas c) => Canvas.SortingLayers.IndexOf(c.sortingLayerName) * 10000 + c.sortingOrder;
+
+    [Fact]
+    public void AHintSortsBelowTheScreensAndStopsWhileOneIsShown()
+    {
+        LoadPastTutorial(d => d.persistentPlayerData.tutorialState = TutorialState.Finished);
+        RunFor(0.5f);
+        Hand.HideHand();
+        var handCanvas = Hand.GetComponent<Canvas>()!;
+        var screensCanvas = Find(MainScene.CanvasName + "/" + MainScene.ScreenLayerName).GetComponent<Canvas>()!;
+        Assert.True(SortKey(handCanvas) < SortKey(screensCanvas), "the hint hand sorts above the modal screens");
+
+        Hand.ShowHandAndMove(new System.Numerics.Vector2(0.3f, 0.3f), new System.Numerics.Vector2(0.2f, 0.1f), HandState.MergeWeapons);
+        Assert.True(Hand.IsAnimating());
+        Screens.OnSettingsButtonClicked();
+        Step(2);
+        Assert.True(Shown<SettingsScreenController>());
+        Assert.False(Hand.IsAnimating(), "the hint kept playing over the settings");
+        Hand.ShowHandAndMove(new System.Numerics.Vector2(0.3f, 0.3f), new System.Numerics.Vector2(0.2f, 0.1f), HandState.MergeWeapons);
+        Assert.False(Hand.IsAnimating(), "a hint started over the settings");
+        Assert.Equal(HandState.Inactive, Hand.HandState);
+
+        WaitUntilClosable();
+        PressKey(KeyCode.Escape);
+        RunFor(0.5f);
+        Hand.ShowHandAndMove(new System.Numerics.Vector2(0.3f, 0.3f), new System.Numerics.Vector2(0.2f, 0.1f), HandState.MergeWeapons);
+        Assert.True(Hand.IsAnimating());
+    }
+
+    [Fact]
+    public void TheLevelUpHintTapsOverTheLevelUpStepItBelongsTo()
+    {
+        LoadPastTutorial(d => d.persistentPlayerData.tutorialState = TutorialState.Finished);
+        RunFor(0.5f);
+        Save.persistentPlayerData.tutorialState = TutorialState.LevelUp;
+        Screens.ShowTutorialScreen()!.SetTutorial();
+        WaitForStep(TutorialState.LevelUp);
+        Hand.HideHand();
+        var target = Find(MainScene.CanvasName + "/" + MainScene.BottomPanelName + "/BuyWeaponButton");
+        Hand.ShowHandAndTap(target, System.Numerics.Vector2.Zero, HandState.LevelUp, 0.2f);
+        Step(2);
+        Assert.True(Hand.IsAnimating());
+        Assert.Equal(TutorialScreenController.ForegroundLayer, Hand.GetComponent<Canvas>()!.sortingLayerName);
     }
 }

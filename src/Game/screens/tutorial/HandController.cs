@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using mobi.vantorel.data;
+using mobi.vantorel.screen;
 using mobi.vantorel.ui;
 using mobi.vantorel.util;
 
@@ -31,6 +32,7 @@ public class HandController : Behaviour, IHintHand
     {
         Instance = this;
         hand = transform.Find(HandName)?.gameObject;
+        sorting = GetComponent<Canvas>();
         HandState = HandState.Inactive;
         // The call-boss button reaches the hand through this seam; a stand-in set before the scene keeps its place.
         HintHand.Current ??= this;
@@ -47,6 +49,38 @@ public class HandController : Behaviour, IHintHand
 
     void OnCastleHealthDepleted(EventParam _) => HideHand();
 
+    /// <summary>
+    /// A hint points at the main view, so it never plays over a modal screen and sorts below them.
+    /// The level-up step is the one screen it belongs to: it taps the button that step lifts.
+    /// </summary>
+    protected internal override void LateUpdate()
+    {
+        var manager = ScreenManager.Instance;
+        var tutorialUp = manager?.currentScreen is ITutorialScreen;
+        if (sorting != null)
+        {
+            var order = tutorialUp ? AboveTutorialOrder : BelowScreensOrder;
+            var layer = tutorialUp ? TutorialScreenController.ForegroundLayer : DefaultLayer;
+            if (sorting.sortingOrder != order) sorting.sortingOrder = order;
+            if (sorting.sortingLayerName != layer) sorting.sortingLayerName = layer;
+        }
+        if (HandState == HandState.Inactive && (hand == null || !hand.activeSelf)) return;
+        if (ModalScreenShown(tutorialCounts: HandState != HandState.LevelUp)) HideHand();
+    }
+
+    /// <summary>Sorting of the hint's own canvas: below the modal screens, above the tutorial's lifted targets while that step runs.</summary>
+    public const int BelowScreensOrder = 5;
+    public const int AboveTutorialOrder = 100;
+    public const string DefaultLayer = "Default";
+
+    Canvas? sorting;
+
+    static bool ModalScreenShown(bool tutorialCounts)
+    {
+        var screen = ScreenManager.Instance?.currentScreen;
+        return screen != null && (tutorialCounts || screen is not ITutorialScreen);
+    }
+
     static TutorialState SavedTutorialState =>
         GameDataController.Instance?.persistentData.persistentPlayerData.tutorialState ?? TutorialState.Welcome1;
 
@@ -54,6 +88,7 @@ public class HandController : Behaviour, IHintHand
     public void ShowHandAndTap(GameObject target, Vector2 initialHandPosOffset, HandState state, float interval)
     {
         if (HandState != HandState.Inactive || SavedTutorialState != TutorialState.LevelUp) return;
+        if (ModalScreenShown(tutorialCounts: false)) return;
         if (!target.Alive() || hand == null) return;
         HandState = state;
         HandAnimations.SetAlpha(hand.GetComponent<Image>(), 1f);
@@ -75,7 +110,7 @@ public class HandController : Behaviour, IHintHand
     public void ShowHandAndMove(Vector2 initialPos, Vector2 offset, HandState state)
     {
         if (HandState != HandState.Inactive || SavedTutorialState < TutorialState.MainTutorialFinished) return;
-        if (hand == null) return;
+        if (hand == null || ModalScreenShown(tutorialCounts: true)) return;
         HandState = state;
         HandAnimations.SetAlpha(hand.GetComponent<Image>(), 1f);
         hand.SetActive(true);
