@@ -8,9 +8,6 @@ namespace Desktop;
 /// <summary>Runs the game in the window: input, one engine step, drawing, screenshots, until told to stop.</summary>
 public sealed class GameHost(LaunchOptions options)
 {
-    /// <summary>Longest frame handed to the engine, so a stall (a window drag) does not jump the clock.</summary>
-    public const float MaxFrameTime = 0.25f;
-
     readonly AppLifecycle lifecycle = new();
     readonly FrameStats stats = new(30);
     readonly FrameStats updateStats = new(30);
@@ -102,16 +99,16 @@ public sealed class GameHost(LaunchOptions options)
         lifecycle.Update(Raylib.IsWindowFocused());
         UpdateScreenSize();
         InputFeeder.Feed(pointer: driver == null);
-        var dt = Math.Clamp(real, 0f, MaxFrameTime);
         if (options.Development)
         {
             presses.Apply(frame);
             shows.Apply(frame);
         }
-        driver?.BeforeFrame(dt);
-        try { Runtime.Step(dt); }
+        driver?.BeforeFrame(real);
+        // The engine clamps a long frame (a window drag) itself.
+        try { Runtime.Step(real); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }
-        driver?.AfterFrame(dt);
+        driver?.AfterFrame(Time.unscaledDeltaTime);
         if (options.Development) watches.Apply(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
         var updated = clock.Elapsed.TotalMilliseconds;

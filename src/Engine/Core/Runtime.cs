@@ -31,9 +31,6 @@ public static class Runtime
     static int buildDepth;
     static float fixedAccumulator;
 
-    /// <summary>Most fixed steps caught up in one frame after a stall.</summary>
-    public static int MaxFixedStepsPerFrame { get; set; } = 8;
-
     public static bool InFrame { get; private set; }
 
     public static int LiveBehaviourCount => updaters.Count + lateUpdaters.Count;
@@ -73,10 +70,14 @@ public static class Runtime
         for (var i = 0; i < resetHooks.Count; i++) resetHooks[i]();
     }
 
-    /// <summary>Runs one frame of <paramref name="frameTime"/> seconds of real time.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="frameTime"/> seconds of real time. A longer frame (a stall,
+    /// a dragged window) counts as <see cref="Time.maximumDeltaTime"/>: the one place a long frame
+    /// is clamped, for game, real and physics time alike, so nothing fast-forwards after a stall.
+    /// </summary>
     public static void Step(float frameTime)
     {
-        if (frameTime < 0f) frameTime = 0f;
+        frameTime = frameTime > 0f ? MathF.Min(frameTime, Time.maximumDeltaTime) : 0f;
         InFrame = true;
         Time.frameCount++;
         Time.unscaledDeltaTime = frameTime;
@@ -84,7 +85,7 @@ public static class Runtime
         Time.realtimeSinceStartupAsDouble += frameTime;
         Time.unscaledTime += frameTime;
         Clock.FramePassed(frameTime);
-        var gameDt = MathF.Min(frameTime, Time.maximumDeltaTime) * Time.timeScale;
+        var gameDt = frameTime * Time.timeScale;
         Time.deltaTime = gameDt;
         Input.BeginFrame();
 
@@ -92,7 +93,7 @@ public static class Runtime
         fixedAccumulator += gameDt;
         var steps = 0;
         var dt = Time.deltaTime;
-        while (fixedAccumulator >= Time.fixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        while (fixedAccumulator >= Time.fixedDeltaTime)
         {
             fixedAccumulator -= Time.fixedDeltaTime;
             steps++;
@@ -104,7 +105,6 @@ public static class Runtime
             Coroutines.Run(WaitPhase.FixedUpdate);
             Time.inFixedTimeStep = false;
         }
-        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Time.fixedDeltaTime) fixedAccumulator = 0f;
         Time.deltaTime = dt;
         Time.time += gameDt;
 

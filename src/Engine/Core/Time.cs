@@ -12,8 +12,9 @@ public static class Time
     public static int frameCount { get; internal set; }
     public static float fixedDeltaTime { get; set; } = 0.02f;
     public static float fixedTime { get; internal set; }
-    /// <summary>Longest game-time step one frame may take, so that a stall does not fast-forward the game.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>Longest step one frame may take, so that a stall does not fast-forward the game.</summary>
+    public static float maximumDeltaTime { get; set; } = DefaultMaximumDeltaTime;
+    public const float DefaultMaximumDeltaTime = 0.25f;
     public static bool inFixedTimeStep { get; internal set; }
 
     static float scale = 1f;
@@ -31,6 +32,7 @@ public static class Time
         frameCount = 0;
         scale = 1f;
         fixedDeltaTime = 0.02f;
+        maximumDeltaTime = DefaultMaximumDeltaTime;
     }
 }
 
