@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using BenchmarkDotNet.Attributes;
 using mobi.vantorel;
 using mobi.vantorel.ui;
@@ -36,15 +37,15 @@ public class FormulaBenchmarks
     [GlobalCleanup]
     public void Cleanup() => scene.Dispose();
 
-    [Benchmark] public double EnemyHealth() => gd.CalculateEnemyHealth(wave, subLevel);
-    [Benchmark] public double BossHealth() => gd.CalculateBossHealth();
-    [Benchmark] public double EnemyGold() => gd.CalculateEnemyGold(wave, bossSubLevel, true);
-    [Benchmark] public double WeaponInstanceCost() => gd.GetWeaponInstanceCost(weaponType);
+    [Benchmark] public BigNumber EnemyHealth() => gd.CalculateEnemyHealth(wave, subLevel);
+    [Benchmark] public BigNumber BossHealth() => gd.CalculateBossHealth();
+    [Benchmark] public BigNumber EnemyGold() => gd.CalculateEnemyGold(wave, bossSubLevel, true);
+    [Benchmark] public BigNumber WeaponInstanceCost() => gd.GetWeaponInstanceCost(weaponType);
     [Benchmark] public int WeaponCrystalCost() => gd.GetWeaponCrystalCost(weaponType);
-    [Benchmark] public double WeaponDamage() => gd.GetWeaponDamage(weaponType);
-    [Benchmark] public float WeaponDps() => gd.GetWeaponDps(weaponType);
-    [Benchmark] public float TotalWeaponDps() => gd.GetTotalWeaponDps();
-    [Benchmark] public float PlayerDamage() => gd.GetPlayerDamage();
+    [Benchmark] public BigNumber WeaponDamage() => gd.GetWeaponDamage(weaponType);
+    [Benchmark] public BigNumber WeaponDps() => gd.GetWeaponDps(weaponType);
+    [Benchmark] public BigNumber TotalWeaponDps() => gd.GetTotalWeaponDps();
+    [Benchmark] public BigNumber PlayerDamage() => gd.GetPlayerDamage();
     [Benchmark] public bool BonusAdEffectActive() => gd.IsBonusAdEffectActive(BonusAdType.EnemyGold);
     [Benchmark] public float PrestigeBonusPercentage() => gd.CalculatePrestigeBonusPercentage();
     [Benchmark] public void PrestigeMultiplier() => gd.CalculateWeaponDamageMultiplierForPrestige();

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using BenchmarkDotNet.Attributes;
 using mobi.vantorel;
 using mobi.vantorel.data;
@@ -35,11 +36,11 @@ public class OfflineBenchmarks
     public void Cleanup() => scene.Dispose();
 
     [Benchmark]
-    public double Simulation() => gd.SimulateOfflineEarnings(ThirtyDaysReduced).Gold;
+    public BigNumber Simulation() => gd.SimulateOfflineEarnings(ThirtyDaysReduced).Gold;
 
     /// <summary>The whole return, with the time away, the speed boost and the log line.</summary>
     [Benchmark]
-    public double ReturnAfterThirtyDays()
+    public BigNumber ReturnAfterThirtyDays()
     {
         gd.persistentData.playerData.lastActiveTime = DateTime.Now.AddDays(-30);
         gd.CalculateIdleStateChanges();

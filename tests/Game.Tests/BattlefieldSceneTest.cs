@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using System.Numerics;
 using Engine;
 using mobi.vantorel;
@@ -75,7 +76,7 @@ public abstract class BattlefieldSceneTest : SceneTest
     protected void Kill()
     {
         var before = (Position.enemyLevel, Position.enemySubLevel);
-        Hit(Data.sessionData.curBossHp + 1);
+        Hit((double)(Data.sessionData.curBossHp + 1));
         RunUntil(() => (Position.enemyLevel, Position.enemySubLevel) != before, 5f, "the death to be processed");
         Step(3);
     }

@@ -85,7 +85,7 @@ public class CastleAndArcherTests : BattlefieldSceneTest
         Tap(new Vector2(270f, 420f));
         RunUntil(() => Data.sessionData.curBossHp < hp, 3f, "the arrow to land");
 
-        Assert.Equal(hp - Data.GetPlayerDamage(), Data.sessionData.curBossHp, 3);
+        Assert.Equal((double)(hp - Data.GetPlayerDamage()), (double)Data.sessionData.curBossHp, 3);
         Assert.Equal(1, Data.sessionData.tapCount);
         Assert.All(Find("Projectiles").GetComponentsInChildren<ProjectileController>(), p => Assert.False(p.gameObject.ActiveSelf));
     }
@@ -101,7 +101,7 @@ public class CastleAndArcherTests : BattlefieldSceneTest
         Tap(new Vector2(270f, 420f));
         RunUntil(() => Data.sessionData.tapCount == 1, 3f, "the archer to shoot");
         for (var t = 0f; t < 2f && Data.sessionData.curBossHp >= hp; t += frameTime) Runtime.Step(frameTime);
-        Assert.Equal(hp - Data.GetPlayerDamage(), Data.sessionData.curBossHp, 3);
+        Assert.Equal((double)(hp - Data.GetPlayerDamage()), (double)Data.sessionData.curBossHp, 3);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class EnemyWaveTests : BattlefieldSceneTest
 
         Kill();
 
-        Assert.Equal(gold + expected, Save.playerData.playerGold, 6);
+        Assert.Equal((double)(gold + expected), (double)Save.playerData.playerGold, 6);
         Assert.Equal((3, 3), (Position.enemyLevel, Position.enemySubLevel));
         Assert.Equal("3/10", Find("PackProgressText").GetComponent<Engine.UI.Text>()!.text);
         Assert.Equal(Data.CalculateEnemyHealthByCurrentLevel(), Data.sessionData.curBossHp);
@@ -38,7 +38,7 @@ public class EnemyWaveTests : BattlefieldSceneTest
         Assert.Equal(xp, Save.playerData.playerXp);
         Assert.Contains(Analytics, a => a.name == "wavePassed" && a.parameters.ContainsKey("tapCount"));
         Assert.Equal((6, 1), (Position.enemyLevel, Position.enemySubLevel));
-        Assert.Equal(gold + bossGold, Save.playerData.playerGold, 6);
+        Assert.Equal((double)(gold + bossGold), (double)Save.playerData.playerGold, 6);
         Assert.Equal(6, Save.persistentPlayerData.lifetimeMaxWave);
         var reloaded = GameJson.DeserializeSave(File.ReadAllBytes(DataPath("persistentData.json")));
         Assert.Equal(xp, reloaded!.playerData.playerXp);

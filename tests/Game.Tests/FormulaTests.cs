@@ -231,7 +231,7 @@ public class FormulaTests : GameTest
         gd.persistentData.timestampData.buyWeaponWithAdTime = Clock.Now.AddHours(1);
         RunAdBonus(BonusAdType.TapDamage);
 
-        double sink = 0;
+        BigNumber sink = 0.0;
         void CallAll()
         {
             for (var i = 0; i < 50; i++)

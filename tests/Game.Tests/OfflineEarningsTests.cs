@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class OfflineEarningsTests : GameTest
 {
     readonly GameDataController gd;
-    readonly List<double> welcomes = new();
+    readonly List<BigNumber> welcomes = new();
 
     public OfflineEarningsTests()
     {

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using Engine;
 using Engine.UI;
 using mobi.vantorel;
@@ -105,8 +106,8 @@ public class WeaponStoreTests : UiSceneTest
         TapUi(buy);
         var modifier = Data.staticData.miscData.weaponCostModifier;
         Assert.Equal(2, Save.WeaponStoreList[0].boughtCount);
-        Assert.Equal(first * modifier * modifier, Data.GetWeaponInstanceCost(0), 1e-3);
-        Assert.Equal(1_000_000 - first - first * modifier, Save.playerData.playerGold, 1e-3);
+        Assert.Equal((double)(first * modifier * modifier), (double)Data.GetWeaponInstanceCost(0), 1e-3);
+        Assert.Equal((double)(1_000_000 - first - first * modifier), (double)Save.playerData.playerGold, 1e-3);
         Assert.Equal(2, Saved().WeaponStoreList[0].boughtCount);
         Assert.Equal(mobi.vantorel.util.NumericalFormatter.Format(Data.GetWeaponInstanceCost(0)), Rows()[0].CostText!.text);
     }

@@ -32,7 +32,7 @@ public sealed class ProgressReport
         var d = gd.persistentData;
         var best = 0;
         foreach (var w in d.WeaponList) best = Math.Max(best, w.typeId + 1);
-        var row = new Row(playTime, d.enemyData.enemyLevel, d.playerData.playerGold, d.playerData.playerLevel, best,
+        var row = new Row(playTime, d.enemyData.enemyLevel, (double)d.playerData.playerGold, d.playerData.playerLevel, best,
             d.persistentPlayerData.prestigeCount, d.persistentPlayerData.tutorialState);
         Rows.Add(row);
         Note(row);

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using Engine;
 using mobi.vantorel.screen;
 
@@ -21,7 +22,7 @@ internal static class BattlefieldCalls
 
     public static void PlaySound(SfxType sfx, float volume, float pitch) => AudioController.PlaySfx(sfx, volume, pitch);
 
-    public static void AddDamageToDpsMeter(double damage) => DpsMeterController.Instance?.AddDamage(damage);
+    public static void AddDamageToDpsMeter(BigNumber damage) => DpsMeterController.Instance?.AddDamage(damage);
 
     /// <summary>Boss XP of the given wave through the player level; saves.</summary>
     public static void GainBossXp(int bossLevel)

@@ -33,8 +33,8 @@ public partial class EnemyController : Behaviour
     public static readonly int Walk2HitGround = Animator.StringToHash("Walk2HitGround");
     public static readonly int WalkSpeed = Animator.StringToHash("WalkSpeed");
 
-    public double healthPoints;
-    public double storedCurHp = -1;
+    public BigNumber healthPoints;
+    public BigNumber storedCurHp = -1.0;
     public float immunityTimer;
     public int curAvatarIndex;
     public Animator? anim;

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using System.Collections;
 using Engine;
 
@@ -23,7 +24,7 @@ public class ProjectileController : Behaviour
     public const float SweepAbove = 2f;
     const float EntryDepth = 0.1f;
 
-    public double Damage;
+    public BigNumber Damage;
     public ParticleSystem? glowParticleSystem;
     public bool IsPlayer;
     public Transform? projectileTransform;

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using System.Numerics;
 using Engine;
 
@@ -100,7 +101,7 @@ public partial class WeaponAnimationController : Behaviour
     }
 
     /// <summary>Turns the bolt copy into a projectile carrying the weapon's damage; it then flies by itself.</summary>
-    static void MakeProjectile(GameObject copy, double damage)
+    static void MakeProjectile(GameObject copy, BigNumber damage)
     {
         var projectile = copy.GetComponent<ProjectileController>() ?? copy.AddComponent<ProjectileController>();
         projectile.Damage = damage;

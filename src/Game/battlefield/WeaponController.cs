@@ -64,7 +64,7 @@ public partial class WeaponController : Behaviour
         if (root != null) root.localPosition = Vector3.Zero;
     }
 
-    public double CalculateDamage() => Data.GetWeaponDamage(WeaponInstanceData.typeId);
+    public BigNumber CalculateDamage() => Data.GetWeaponDamage(WeaponInstanceData.typeId);
 
     protected internal override void Start()
     {

@@ -21,7 +21,7 @@ public class BuyWeaponButtonController : Behaviour
     public GameDataController? gd;
     public ICastleOperations? levelGenerator;
     public int storedWeaponLevel;
-    public double storedWeaponCost = double.NaN;
+    public BigNumber storedWeaponCost = double.NaN;
 
     protected internal override void Start()
     {
@@ -44,7 +44,7 @@ public class BuyWeaponButtonController : Behaviour
     protected internal override void Update() => UpdateSpawnButton();
 
     /// <summary>The quick-buy needs strictly more gold than the price and a free merge slot.</summary>
-    public static bool CanBuy(double gold, double cost, bool freeSlot) => freeSlot && gold > cost;
+    public static bool CanBuy(BigNumber gold, BigNumber cost, bool freeSlot) => freeSlot && gold > cost;
 
     public void UpdateSpawnButton()
     {

@@ -92,7 +92,7 @@ public class NewMergeScreenController : BaseScreenController
     }
 
     /// <summary>Damage per second as shown: a running speed boost halves the time between shots.</summary>
-    public static double ShownDps(GameDataController gd, WeaponData data)
+    public static BigNumber ShownDps(GameDataController gd, WeaponData data)
     {
         var f = gd.persistentData.playerData.speedBoostDuration > 0f ? 0.5f : 1f;
         var interval = f * data.rateOfFire;

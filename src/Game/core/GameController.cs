@@ -27,9 +27,9 @@ public partial class GameController : Behaviour
     public Text? LevelText;
     public GameObject? LevelUpButton;
     public double storedCrystal = double.NaN;
-    public double storedGold = double.NaN;
+    public BigNumber storedGold = double.NaN;
     public int storedLevel;
-    public float storedWeaponDps = float.NaN;
+    public BigNumber storedWeaponDps = double.NaN;
     public Text? WeaponsDpsText;
     public Image? XpImage;
 

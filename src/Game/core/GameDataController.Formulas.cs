@@ -1,12 +1,15 @@
 using Engine;
 using mobi.vantorel.data;
 using mobi.vantorel.ui;
+using mobi.vantorel.util;
 
 namespace mobi.vantorel;
 
 // The economy curves. Single-precision steps stay in float on purpose: the balance was tuned on
 // those rounded values, so widening them would shift prices and health. Everything here is called
-// many times per frame and allocates nothing.
+// many times per frame and allocates nothing. A value that overflows its float or double today is
+// worked out again as a BigNumber, so waves far past a thousand still have killable enemies and
+// gold to pay; every value that was finite stays the very same number.
 public partial class GameDataController
 {
     const float EnemyHealthGrowth = 1.083f;
@@ -17,7 +20,7 @@ public partial class GameDataController
     const float TapAdBonusFactor = 8f;
     const float WeaponSpeedMultiplier = 0.5f;
 
-    public double CalculateEnemyHealth(int level, int subLevel)
+    public BigNumber CalculateEnemyHealth(int level, int subLevel)
     {
         var coef = subLevel == staticData.enemyData.packCount ? staticData.enemyData.bossCoef : 1f;
         float health;
@@ -25,44 +28,57 @@ public partial class GameDataController
         if (level <= 5) health = 100f * level + 450f;
         else health = (0.3f * MathF.Pow(level, 3f) + 500000f * MathF.Pow(EnemyHealthGrowth, level - 1) - 499000f) / 15f;
         var scaled = coef * health;
-        return (double)scaled * sessionData.debugEnemyHealthMultiplier;
+        if (float.IsFinite(scaled)) return (BigNumber)(double)scaled * sessionData.debugEnemyHealthMultiplier;
+        BigNumber cube = (double)level * level * level;
+        var curve = (0.3 * cube + BigNumber.Pow(EnemyHealthGrowth, level - 1) * 500000.0 - 499000.0) / 15.0;
+        return curve * coef * sessionData.debugEnemyHealthMultiplier;
     }
 
-    public double CalculateEnemyHealthByCurrentLevel()
+    public BigNumber CalculateEnemyHealthByCurrentLevel()
         => CalculateEnemyHealth(persistentData.enemyData.enemyLevel, persistentData.enemyData.enemySubLevel);
 
-    public double CalculateBossHealth()
+    public BigNumber CalculateBossHealth()
         => CalculateEnemyHealth(persistentData.enemyData.enemyLevel, staticData.enemyData.packCount);
 
-    public double CalculateEnemyGold(int level, int subLevel, bool includeBonusAdEffect)
+    public BigNumber CalculateEnemyGold(int level, int subLevel, bool includeBonusAdEffect)
     {
         var gold = MathF.Pow(EnemyGoldGrowth, level - 1) * EnemyGoldBase;
         var bonus = includeBonusAdEffect && IsBonusAdEffectActive(BonusAdType.EnemyGold) ? AdBonusFactor : 1f;
+        var boss = subLevel == staticData.enemyData.packCount;
         gold = gold * bonus * sessionData.debugEnemyGoldMultiplier;
-        if (subLevel == staticData.enemyData.packCount) gold *= BossGoldFactor;
-        return gold;
+        if (boss) gold *= BossGoldFactor;
+        if (float.IsFinite(gold)) return gold;
+        var big = BigNumber.Pow(EnemyGoldGrowth, level - 1) * EnemyGoldBase * bonus * sessionData.debugEnemyGoldMultiplier;
+        return boss ? big * BossGoldFactor : big;
     }
 
     readonly PowerTable typeCostPowers = new();
     readonly PowerTable boughtCostPowers = new();
 
-    public double GetWeaponBaseCost(int typeId)
+    public BigNumber GetWeaponBaseCost(int typeId)
     {
         var misc = staticData.miscData;
-        return misc.baseWeaponCost * typeCostPowers.Pow(misc.baseWeaponCostModifier, typeId);
+        var cost = misc.baseWeaponCost * typeCostPowers.Pow(misc.baseWeaponCostModifier, typeId);
+        if (float.IsFinite(cost)) return cost;
+        return BigNumber.Pow(misc.baseWeaponCostModifier, typeId) * misc.baseWeaponCost;
     }
 
     /// <summary>Price of the next weapon of the type: every one already bought this run raises it.</summary>
-    public double GetWeaponInstanceCost(int typeId)
+    public BigNumber GetWeaponInstanceCost(int typeId)
         => WeaponCost(typeId, GetWeaponStoreInstanceByTypeId(typeId)?.boughtCount ?? 0);
 
-    double WeaponCost(int typeId, int bought)
-        => GetWeaponBaseCost(typeId) * boughtCostPowers.Pow(staticData.miscData.weaponCostModifier, bought);
+    BigNumber WeaponCost(int typeId, int bought)
+    {
+        var modifier = staticData.miscData.weaponCostModifier;
+        var power = boughtCostPowers.Pow(modifier, bought);
+        var factor = float.IsFinite(power) ? power : BigNumber.Pow(modifier, bought);
+        return GetWeaponBaseCost(typeId) * factor;
+    }
 
     public int GetWeaponCrystalCost(int typeId) => 5 * typeId + 5;
 
     /// <summary>Damage of one shot. A type the balance data does not know does no damage.</summary>
-    public double GetWeaponDamage(int typeId)
+    public BigNumber GetWeaponDamage(int typeId)
     {
         var weapons = staticData.weapons;
         if ((uint)typeId >= (uint)weapons.Length) return 0.0;
@@ -70,34 +86,49 @@ public partial class GameDataController
         var bonus = IsBonusAdEffectActive(BonusAdType.WeaponDamage) ? AdBonusFactor : 1f;
         var damage = bonus * (misc.baseWeaponDps * MathF.Pow(misc.baseWeaponModifier, typeId))
             * persistentData.playerData.weaponsDamageMultiplier * weapons[typeId].rateOfFire;
-        return damage;
+        if (float.IsFinite(damage)) return damage;
+        return BigNumber.Pow(misc.baseWeaponModifier, typeId) * misc.baseWeaponDps * bonus
+            * PrestigeDamageMultiplier() * weapons[typeId].rateOfFire;
     }
 
     /// <summary>Factor on the time between shots; the speed boost does not change it.</summary>
     public float GetWeaponSpeedMultiplier() => WeaponSpeedMultiplier;
 
-    public float GetWeaponDps(int typeId)
+    /// <summary>Damage per second of one weapon of the type, a float wherever it fits one.</summary>
+    public BigNumber GetWeaponDps(int typeId)
     {
         var weapon = staticData.GetWeaponDataByTypeId(typeId);
-        if (weapon == null) return 0f;
-        return (float)(GetWeaponDamage(typeId) / (weapon.rateOfFire * GetWeaponSpeedMultiplier()));
+        if (weapon == null) return 0.0;
+        var dps = GetWeaponDamage(typeId) / (weapon.rateOfFire * GetWeaponSpeedMultiplier());
+        var single = (float)dps;
+        return float.IsFinite(single) ? single : dps;
     }
 
     /// <summary>Damage per second of the weapons on the castle platforms; the merge area does not fire.</summary>
-    public float GetTotalWeaponDps()
+    public BigNumber GetTotalWeaponDps()
     {
         var list = persistentData.WeaponList;
         var total = 0f;
         for (var i = 0; i < list.Count; i++)
-            if (list[i].IsOnPlatform()) total += GetWeaponDps(list[i].typeId);
-        return total;
+            if (list[i].IsOnPlatform()) total += (float)GetWeaponDps(list[i].typeId);
+        if (float.IsFinite(total)) return total;
+        var big = BigNumber.Zero;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsOnPlatform()) big += GetWeaponDps(list[i].typeId);
+        return big;
     }
 
-    public float GetPlayerDamage()
+    public BigNumber GetPlayerDamage()
     {
         var player = staticData.playerData;
         var tapBonus = IsBonusAdEffectActive(BonusAdType.TapDamage) ? TapAdBonusFactor : 1f;
-        return player.baseWeaponDamage + GetTotalWeaponDps() * tapBonus * player.damageModifier;
+        var dps = GetTotalWeaponDps();
+        if (!dps.IsLarge)
+        {
+            var damage = player.baseWeaponDamage + (float)dps * tapBonus * player.damageModifier;
+            if (float.IsFinite(damage)) return damage;
+        }
+        return dps * tapBonus * player.damageModifier + player.baseWeaponDamage;
     }
 
     public bool IsBonusAdEffectActive(BonusAdType bonusAdType)

@@ -61,13 +61,13 @@ public partial class GameDataController
 
     public AchievementData? GetAchievementByName(string name) => sessionData.Achievements.Find(a => a.StaticData.name == name);
 
-    public void UpdateGold(double delta)
+    public void UpdateGold(BigNumber delta)
     {
         persistentData.playerData.playerGold += delta;
         EventManager.TriggerEvent(EventName.GoldChanged);
     }
 
-    public void SetGold(double value)
+    public void SetGold(BigNumber value)
     {
         persistentData.playerData.playerGold = value;
         EventManager.TriggerEvent(EventName.GoldChanged);

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using System.Collections;
 using Engine;
 using mobi.vantorel.data;
@@ -5,7 +6,7 @@ using mobi.vantorel.data;
 namespace mobi.vantorel;
 
 /// <summary>Where an offline simulation ended and what it earned.</summary>
-internal readonly record struct OfflineSimulationResult(double Gold, int Count, int Level, int SubLevel);
+internal readonly record struct OfflineSimulationResult(BigNumber Gold, int Count, int Level, int SubLevel);
 
 // Gold earned while away: the platform weapons keep fighting in a simplified form, the gold is
 // capped, and the saved wave position is left alone; the welcome screen pays it out.
@@ -17,7 +18,7 @@ public partial class GameDataController
     const float WelcomeScreenDelay = 1f;
 
     /// <summary>Asks for the welcome screen with the offline gold; the screen manager subscribes.</summary>
-    public static event Action<double>? WelcomeScreenRequested;
+    public static event Action<BigNumber>? WelcomeScreenRequested;
 
     partial void RunIdleStateChanges()
     {
@@ -62,7 +63,7 @@ public partial class GameDataController
         var dps = GetTotalWeaponDps();
 
         var cap = CalculateEnemyGold(level, packCount, false) * OfflineGoldCapInBossKills;
-        var gold = 0.0;
+        var gold = BigNumber.Zero;
         var count = 0;
         var advancing = true;
         if (cap > 0)
@@ -83,7 +84,7 @@ public partial class GameDataController
                 }
                 remaining -= t;
                 if (remaining > 0f) gold += CalculateEnemyGold(level, sub, false);
-                gold = Math.Min(gold, cap);
+                gold = BigNumber.Min(gold, cap);
                 count++;
                 if (gold >= cap) break;
             }
@@ -92,7 +93,7 @@ public partial class GameDataController
     }
 
     /// <summary>Shows the welcome screen a second after the return, once the ad service answers that an ad is ready.</summary>
-    public IEnumerator ShowWelcomeScreen(double gold)
+    public IEnumerator ShowWelcomeScreen(BigNumber gold)
     {
         yield return new WaitForSeconds(WelcomeScreenDelay);
         while (!IsRewardedAdReady()) yield return null;

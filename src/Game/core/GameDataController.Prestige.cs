@@ -1,3 +1,5 @@
+using mobi.vantorel.util;
+
 namespace mobi.vantorel;
 
 public partial class GameDataController
@@ -18,6 +20,20 @@ public partial class GameDataController
             for (var i = 0; i < count; i++) multiplier *= table[k];
         }
         persistentData.playerData.weaponsDamageMultiplier = multiplier;
+    }
+
+    /// <summary>
+    /// The stored multiplier while it fits a float; past that (about a hundred prestiges) the same
+    /// power worked out without a ceiling, so damage keeps up with the waves.
+    /// </summary>
+    BigNumber PrestigeDamageMultiplier()
+    {
+        var stored = persistentData.playerData.weaponsDamageMultiplier;
+        if (float.IsFinite(stored)) return stored;
+        var table = staticData.playerData.weaponsDamageMultiplierPerPrestige;
+        var count = persistentData.persistentPlayerData.prestigeCount;
+        if (count <= 0 || table.Length == 0) return 1.0;
+        return BigNumber.Pow(table[Math.Min(count - 1, table.Length - 1)], count);
     }
 
     /// <summary>Whole-number percentage the next prestige adds; an exact half goes to the even neighbour.</summary>

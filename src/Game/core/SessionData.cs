@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using mobi.vantorel.ui;
 
 namespace mobi.vantorel;
@@ -12,11 +13,11 @@ public class SessionData
     public bool isWeaponDragging;
     public float modifiedOfflineDuration;
     public float offlineDuration;
-    public double offlineEarnings;
+    public BigNumber offlineEarnings;
     public int passedLevelCount;
     public float realtimeSinceStartup;
     public int tapCount;
-    public double curBossHp;
+    public BigNumber curBossHp;
     public float bossTimer;
     public bool showRateScreen;
     public bool pausedByAd;

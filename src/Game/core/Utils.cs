@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using System.Globalization;
 using System.Numerics;
 
@@ -16,6 +17,8 @@ public static class Utils
     }
 
     public static double LerpDouble(double a, double b, double t) => a + (b - a) * Math.Clamp(t, 0.0, 1.0);
+
+    public static BigNumber LerpDouble(BigNumber a, BigNumber b, double t) => a + (b - a) * Math.Clamp(t, 0.0, 1.0);
 
     public static int GetHoursOfTime(float duration) => (int)duration / 3600;
 

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -30,7 +31,7 @@ public static partial class MainScene
         GameDataController.WelcomeScreenRequested += OnWelcomeScreenRequested;
     }
 
-    static void OnWelcomeScreenRequested(double gold) => ScreenManager.Instance?.ShowWelcomeScreen(gold);
+    static void OnWelcomeScreenRequested(BigNumber gold) => ScreenManager.Instance?.ShowWelcomeScreen(gold);
 
     static void BuildWelcomeScreen(WelcomeScreenController screen, RectTransform root)
     {

@@ -1,9 +1,10 @@
+using mobi.vantorel.util;
 namespace mobi.vantorel.screen;
 
 // The welcome screen with the offline gold and the daily spin wheel.
 public partial class ScreenManager
 {
-    public void ShowWelcomeScreen(double gold) => ShowScreen<WelcomeScreenController>()?.UpdateWithData(gold);
+    public void ShowWelcomeScreen(BigNumber gold) => ShowScreen<WelcomeScreenController>()?.UpdateWithData(gold);
 
     public void OnDailySpinButtonClicked() => ShowScreen<DailySpinScreenController>();
 }

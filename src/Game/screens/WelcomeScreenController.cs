@@ -19,7 +19,7 @@ public class WelcomeScreenController : BaseScreenController
     public LocalizationParamsManager? PassedLevelText;
     public GameObject? CrystalButton;
     public bool rewardClaimed;
-    public double offlineEarnings;
+    public BigNumber offlineEarnings;
 
     // The multiplier the player chose in this showing (0: none yet). Once chosen, it is what pays,
     // even if the screen is closed during the count-up.
@@ -27,7 +27,7 @@ public class WelcomeScreenController : BaseScreenController
 
     public int ChosenCoef => chosenCoef;
 
-    public void UpdateWithData(double gold)
+    public void UpdateWithData(BigNumber gold)
     {
         offlineEarnings = gold;
         if (OfflineEarningsText != null) OfflineEarningsText.text = "+" + NumericalFormatter.Format(gold);

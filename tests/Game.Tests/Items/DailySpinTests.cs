@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using Engine;
 using mobi.vantorel;
 using mobi.vantorel.data;
@@ -182,7 +183,7 @@ public class DailySpinTests : UiSceneTest
         var gold = Save.playerData.playerGold;
         wheel.OnClaimRewardButtonClicked();
         var boss5 = Data.CalculateEnemyGold(5, Data.staticData.enemyData.packCount, false);
-        Assert.Equal(gold + boss5 * Data.staticData.spinRewards[0].amount, Save.playerData.playerGold, 6);
+        Assert.Equal((double)(gold + boss5 * Data.staticData.spinRewards[0].amount), (double)Save.playerData.playerGold, 6);
     }
 
     [Fact]

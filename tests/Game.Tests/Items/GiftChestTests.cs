@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using System.Numerics;
 using Engine;
 using mobi.vantorel;
@@ -70,6 +71,6 @@ public class GiftChestTests : CastleSceneTest
         RunFor(1f);
         ScreenManager.Instance!.HideAllScreens();
         Step();
-        Assert.Equal(before + expected, Save.playerData.playerGold, 6);
+        Assert.Equal((double)(before + expected), (double)Save.playerData.playerGold, 6);
     }
 }

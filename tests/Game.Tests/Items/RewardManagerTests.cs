@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using mobi.vantorel;
 using mobi.vantorel.data;
 
@@ -40,11 +41,11 @@ public class RewardManagerTests : UiSceneTest
         LoadPastTutorial(d => d.enemyData.enemyLevel = 12);
         var before = Save.playerData.playerGold;
         var boss10 = Data.CalculateEnemyGold(10, Data.staticData.enemyData.packCount, false);
-        Assert.Equal(boss10 * 1.25, Rewards.GetRewardAmount(1.25, 10), 6);
+        Assert.Equal((double)(boss10 * 1.25), (double)Rewards.GetRewardAmount(1.25, 10), 6);
         Rewards.ClaimReward(Reward(RewardType.Gold, 1.25, 2), false, 10);
-        Assert.Equal(before + boss10 * 1.25, Save.playerData.playerGold, 6);
+        Assert.Equal((double)(before + boss10 * 1.25), (double)Save.playerData.playerGold, 6);
         var boss12 = Data.CalculateEnemyGold(12, Data.staticData.enemyData.packCount, false);
-        Assert.Equal(boss12 * 2, Rewards.GetRewardAmount(2, RewardManager.CurrentWave), 6);
+        Assert.Equal((double)(boss12 * 2), (double)Rewards.GetRewardAmount(2, RewardManager.CurrentWave), 6);
     }
 
     [Fact]

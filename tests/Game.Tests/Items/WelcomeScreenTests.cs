@@ -49,7 +49,7 @@ public class WelcomeScreenTests : UiSceneTest
         }
         RunFor(2.5f);
         Assert.False(screen.gameObject.activeSelf);
-        Assert.Equal(gold + coef * E, Save.playerData.playerGold, 6);
+        Assert.Equal((double)(gold + coef * E), (double)Save.playerData.playerGold, 6);
         Assert.Equal(crystalsLeft, Save.inventoryData.playerCrystal);
     }
 
@@ -64,7 +64,7 @@ public class WelcomeScreenTests : UiSceneTest
         Assert.Equal(gold, Save.playerData.playerGold);
         RunFor(0.55f);
         Assert.Equal("+" + NumericalFormatter.Format(2 * E), screen.OfflineEarningsText.text);
-        Assert.Equal(gold + 2 * E, Save.playerData.playerGold, 6);
+        Assert.Equal((double)(gold + 2 * E), (double)Save.playerData.playerGold, 6);
         Assert.True(screen.gameObject.activeSelf);
         RunFor(0.7f);
         Assert.False(screen.gameObject.activeSelf);

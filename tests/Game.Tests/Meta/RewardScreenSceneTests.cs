@@ -17,7 +17,7 @@ public sealed class RecordingRewards : Behaviour, IRewardGranting
     public void ClaimReward(RewardData reward, bool isDouble, int enemyLevelSnapshot) =>
         Claimed.Add((reward.typeId, reward.amount, isDouble, enemyLevelSnapshot));
 
-    public double GetRewardAmount(double baseAmount, int enemyLevelSnapshot) => baseAmount * GoldPerUnit;
+    public BigNumber GetRewardAmount(double baseAmount, int enemyLevelSnapshot) => baseAmount * GoldPerUnit;
 }
 
 public sealed class RecordingCrate : IUpgradableCrate
@@ -215,7 +215,7 @@ public class NewMergeSceneTests : UiSceneTest
         var data = Data.staticData.GetWeaponDataByTypeId(5)!;
         var plain = NewMergeScreenController.ShownDps(Data, data);
         Save.playerData.speedBoostDuration = 30f;
-        Assert.Equal(2 * plain, NewMergeScreenController.ShownDps(Data, data), 6);
+        Assert.Equal((double)(2 * plain), (double)NewMergeScreenController.ShownDps(Data, data), 6);
     }
 
     [Theory]

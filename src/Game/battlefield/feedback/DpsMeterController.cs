@@ -11,7 +11,7 @@ public class DpsMeterController : Behaviour
 
     public static DpsMeterController? Instance;
 
-    public double accumDps;
+    public BigNumber accumDps;
     public Text? DpsMeterText;
     public GameDataController? gd;
     public float timeLeft;
@@ -36,9 +36,9 @@ public class DpsMeterController : Behaviour
     }
 
     /// <summary>Adds tap damage to the current second; a non-finite number is ignored rather than poisoning the sum.</summary>
-    public void AddDamage(double damage)
+    public void AddDamage(BigNumber damage)
     {
-        if (!double.IsFinite(damage)) return;
+        if (!damage.IsFinite) return;
         accumDps += damage;
     }
 

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using Engine;
 using mobi.vantorel.data;
 using mobi.vantorel.screen;
@@ -44,7 +45,7 @@ public partial class RewardManager : Behaviour, IRewardGranting
     int Wave(int enemyLevelSnapshot) => enemyLevelSnapshot == CurrentWave ? Data.persistentData.enemyData.enemyLevel : enemyLevelSnapshot;
 
     /// <summary>Gold worth <paramref name="baseAmount"/> boss kills of the snapshot wave (the ad bonus never counts).</summary>
-    public double GetRewardAmount(double baseAmount, int enemyLevelSnapshot)
+    public BigNumber GetRewardAmount(double baseAmount, int enemyLevelSnapshot)
         => Data.CalculateEnemyGold(Wave(enemyLevelSnapshot), Data.staticData.enemyData.packCount, false) * baseAmount;
 
     /// <summary>Grants the reward and saves. An unknown kind is a data error: nothing is granted or saved.</summary>

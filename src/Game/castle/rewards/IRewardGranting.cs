@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 using Engine;
 using mobi.vantorel.data;
 
@@ -11,7 +12,7 @@ public interface IRewardGranting
 {
     void ClaimReward(RewardData reward, bool isDouble, int enemyLevelSnapshot);
 
-    double GetRewardAmount(double baseAmount, int enemyLevelSnapshot);
+    BigNumber GetRewardAmount(double baseAmount, int enemyLevelSnapshot);
 }
 
 public static class RewardGranting

@@ -25,6 +25,20 @@ public static class NumericalFormatter
         return Format(double.Parse(number.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A value past the double range gets the suffix of its digit count, as a digit string of that length would.</summary>
+    public static string Format(BigNumber number)
+    {
+        if (!number.IsLarge) return Format((double)number);
+        var log = number.Sign < 0 ? (-number).Log10() : number.Log10();
+        var length = (long)Math.Floor(log) + 1;
+        var leading = (int)((length - 7) % 3) + 1;
+        var head = ((long)Math.Floor(Math.Pow(10, log - (length - 1) + leading + 1))).ToString(CultureInfo.InvariantCulture);
+        if (head.Length > leading + 2) head = head[..(leading + 2)];
+        var k = (length - 1) / 3;
+        var suffix = GetProceduralSuffix((int)Math.Min(k - 4, int.MaxValue));
+        return (number.Sign < 0 ? "-" : "") + CreateNumericalFormat(head[..leading], head.Substring(leading, 2), suffix);
+    }
+
     public static string FormatNumberString(string number)
     {
         if (number.Length < 5) return number;

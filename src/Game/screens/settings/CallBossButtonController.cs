@@ -39,7 +39,7 @@ public class CallBossButtonController : Behaviour
     {
         gd ??= GameDataController.Instance;
         if (gd == null) return false;
-        var d = (double)gd.GetTotalWeaponDps();
+        var d = gd.GetTotalWeaponDps();
         var b = gd.CalculateBossHealth();
         var t = gd.staticData.enemyData.timeToBeatBoss;
         var player = gd.staticData.playerData;

@@ -1,3 +1,4 @@
+using mobi.vantorel.util;
 namespace mobi.vantorel.data.v2;
 
 /// <summary>Values of the current prestige run; replaced when the player prestiges.</summary>
@@ -5,7 +6,7 @@ public class PrestigeInstancePlayerData
 {
     public JsonDateTime lastActiveTime;
     public int maxMergeLevel;
-    public double playerGold;
+    public BigNumber playerGold;
     public int playerLevel;
     public int playerXp;
     public float speedBoostDuration;
