@@ -61,4 +61,31 @@ public class TransformTests : EngineTest
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void Moves_reach_every_descendant_whichever_part_of_the_chain_was_read()
+    {
+        var root = new GameObject("root").transform;
+        var middle = new GameObject("middle").transform;
+        var leaf = new GameObject("leaf").transform;
+        var moved = new GameObject("moved").transform;
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        leaf.localPosition = new Vector3(0, 0, 1);
+        Assert.Equal(new Vector3(0, 0, 1), leaf.position);
+
+        root.localPosition = new Vector3(1, 0, 0);
+        root.localPosition = new Vector3(2, 0, 0);
+        Assert.Equal(new Vector3(2, 0, 0), middle.position);
+        root.localPosition = new Vector3(3, 0, 0);
+        middle.localPosition = new Vector3(0, 1, 0);
+        Assert.Equal(new Vector3(3, 1, 1), leaf.position);
+
+        // A subtree read under one parent and moved under a dirty one follows the new parent.
+        moved.SetParent(leaf, false);
+        Assert.Equal(new Vector3(3, 1, 1), moved.position);
+        root.localPosition = new Vector3(5, 0, 0);
+        moved.SetParent(middle, false);
+        Assert.Equal(new Vector3(5, 1, 0), moved.position);
+    }
 }

@@ -236,11 +236,13 @@ public class Transform : Component
         return false;
     }
 
+    // A node is only ever cleaned after its parents (its matrix reads theirs), so below a dirty node
+    // everything is dirty already and the walk can stop there.
     void MarkDirty()
     {
-        if (worldDirty && children.Count == 0) return;
+        if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     internal void CopyLocalFrom(Transform other)
