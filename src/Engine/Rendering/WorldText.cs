@@ -15,6 +15,8 @@ public sealed class WorldText : Behaviour
     /// <summary>Shrinks with distance like a real object; when off, <see cref="pixelSize"/> is used.</summary>
     public bool scaleWithDistance = true;
     public float pixelSize = 28f;
+    /// <summary>Smallest line height as a share of the view's height, so far labels stay readable.</summary>
+    public float minScreenFraction;
     /// <summary>A dark edge keeps labels readable over any background; clear means none.</summary>
     public Color outlineColor = Color.clear;
     public Vector3 offset;
@@ -40,6 +42,7 @@ public sealed class WorldText : Behaviour
             pixelHeight = size * cam.pixelHeight / (2f * depth * tanHalf);
         }
         else pixelHeight = pixelSize;
+        pixelHeight = MathF.Max(pixelHeight, minScreenFraction * cam.pixelHeight);
         return pixelHeight > 0.5f;
     }
 

@@ -34,6 +34,7 @@ public partial class WeaponController
             levelGenerator.HighlightAvailableSlots();
         }
         SetWeaponDrag(true);
+        BeginLift();
         transform.rotation = MathUtil.Euler(0f, 320f, 0f);
         targetSlot = null;
     }
@@ -59,6 +60,8 @@ public partial class WeaponController
         }
         transform.position = ray.GetPoint(enter);
         targetSlot = SlotUnder(ray);
+        KeepGridSize(cam);
+        MarkDropTarget();
     }
 
     // Weapons and crates stand on their slot's layer; a hit on one counts as its slot, and the
@@ -81,7 +84,9 @@ public partial class WeaponController
         // Only a press that this weapon took (or a drag it runs) ends here.
         if (!mouseDown && !dragging) return;
         mouseDown = false;
+        var wasDragging = dragging;
         SetWeaponDrag(false);
+        if (wasDragging) EndLift();
         levelGenerator?.ClearSlotHighlights();
 
         if (Utils.IsTouchOverUi() && !IsTargetOfTutorial)

@@ -12,6 +12,8 @@ public partial class WeaponController
     // Both slots of a running merge, so that a merge cut short still frees them.
     SlotController? mergeSource, mergeTarget;
 
+    const float PopSpeed = 5f;
+
     public IEnumerator MergeWeapons(SlotController curSlot, int weaponTypeId, SlotController targetSlot)
     {
         // The source slot looks empty while its weapon flies over, but still holds it until the
@@ -46,7 +48,7 @@ public partial class WeaponController
             ShowNewMergeScreen();
             AnalyticsManager.LogEvent("newLevelMerge");
         }
-        else PlaySound(SfxType.Merge, 0.2f, 1f);
+        else PlaySound(SfxType.Merge, 0.3f, MergePayoff.ChimePitch(WeaponStaticData.level + 1));
         var targetAnimator = targetWeapon.Alive() ? targetWeapon.GetComponentInChildren<Animator>(true) : null;
         if (targetAnimator != null)
         {
@@ -65,18 +67,23 @@ public partial class WeaponController
         var merged = levelGenerator?.MergeWeapons(targetId, weaponTypeId + 1);
         HideRenderers(gameObject);
         if (targetWeapon.Alive()) HideRenderers(targetWeapon);
+        var burst = fxMerge2?.GetComponent<ParticleSystem>();
+        burst?.emission.SetBursts(new Burst(0f, newLevel ? MergeFxTemplate.NewLevelBurst : MergeFxTemplate.Burst));
         fxMerge?.SetActive(true);
+        MergePayoff.Instance?.Play(meetAt, merged, WeaponStaticData.level + 1, newLevel);
         x = 1f;
 
-        while (x < 1.5f)
+        // Slower than a blink so the pop reads; a new level swells further.
+        var peak = newLevel ? 1.8f : 1.5f;
+        while (x < peak)
         {
-            x += 10f * Time.deltaTime;
+            x += PopSpeed * Time.deltaTime;
             if (merged.Alive()) merged.transform.localScale = new Vector3(x);
             yield return null;
         }
         while (x > 1f)
         {
-            x -= 10f * Time.deltaTime;
+            x -= PopSpeed * Time.deltaTime;
             if (merged.Alive()) merged.transform.localScale = new Vector3(x);
             yield return null;
         }

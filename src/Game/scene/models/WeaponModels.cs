@@ -15,6 +15,9 @@ public static class WeaponModels
     public const int LevelCount = WeaponLook.ShapeCount * WeaponLook.TierCount;
 
     public const string ShootState = "Shoot";
+    /// <summary>Level label height in world units, and its floor on screen: as tall as the HUD's small text.</summary>
+    public const float LabelSize = 0.75f;
+    public const float LabelMinScreenFraction = 0.02f;
     public const string IdleState = "Idle";
     public const string MergeLeftState = "MergeLeft";
     public const string MergeRightState = "MergeRight";
@@ -69,7 +72,8 @@ public static class WeaponModels
         textContainer.AddComponent<WeaponTextRotationController>();
         var label = Node(textContainer.transform, "LevelText").AddComponent<WorldText>();
         label.text = (typeId + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        label.size = 0.75f;
+        label.size = LabelSize;
+        label.minScreenFraction = LabelMinScreenFraction;
         label.color = look.tier >= 3 ? new Color(1f, 0.93f, 0.55f) : Color.white;
         label.outlineColor = new Color(0.12f, 0.07f, 0.03f, 0.9f);
         return root;

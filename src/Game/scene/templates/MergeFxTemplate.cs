@@ -4,14 +4,27 @@ using static mobi.vantorel.ModelKit;
 
 namespace mobi.vantorel;
 
-/// <summary>The "MergeFx" object: first child the flash when two weapons become one, second the burst after.</summary>
+/// <summary>
+/// The "MergeFx" object: first child the flash when two weapons become one, second the burst
+/// after, then the glow and ground ring its <see cref="MergePayoff"/> swells and fades.
+/// </summary>
 public static class MergeFxTemplate
 {
+    public const int Burst = 40;
+    public const int NewLevelBurst = 90;
+
     public static GameObject Create()
     {
         var fx = new GameObject("MergeFx") { tag = "MergeFx" };
-        Effect(fx.transform, "MergeFlash", new Color(1f, 0.97f, 0.7f), burst: 24, speed: 2f, size: 0.5f, life: 0.35f);
-        Effect(fx.transform, "MergeBurst", new Color(1f, 0.75f, 0.2f), burst: 40, speed: 6f, size: 0.3f, life: 0.7f);
+        Effect(fx.transform, "MergeFlash", new Color(1f, 0.97f, 0.7f), burst: 30, speed: 3f, size: 0.7f, life: 0.4f);
+        Effect(fx.transform, "MergeBurst", new Color(1f, 0.75f, 0.2f), burst: Burst, speed: 7f, size: 0.45f, life: 0.8f);
+        var payoff = fx.AddComponent<MergePayoff>();
+        payoff.Glow = Node(fx.transform, "MergeGlow");
+        Shape(payoff.Glow, ShapeType.Sphere, new Color(1f, 1f, 0.85f, 0.8f), Vector3.One, Vector3.Zero, unlit: true);
+        payoff.Glow.SetActive(false);
+        payoff.Ring = Node(fx.transform, "MergeRing");
+        Shape(payoff.Ring, ShapeType.Ring, new Color(1f, 0.85f, 0.35f, 1f), Vector3.One, Vector3.Zero, unlit: true);
+        payoff.Ring.SetActive(false);
         return fx;
     }
 

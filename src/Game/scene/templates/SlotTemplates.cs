@@ -13,7 +13,7 @@ public static class SlotTemplates
 {
     /// <summary>Weapons in the courtyard are drawn larger than on the crowded wall top.</summary>
     public const float MergeWeaponScale = 1.25f;
-    public const float PlatformWeaponScale = 0.8f;
+    public const float PlatformWeaponScale = 1.35f;
 
     static readonly Color Stone = new(0.72f, 0.68f, 0.6f);
     static readonly Color StoneDark = new(0.52f, 0.48f, 0.42f);
