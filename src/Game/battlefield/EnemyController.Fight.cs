@@ -44,7 +44,7 @@ public partial class EnemyController
                 : 1f;
             effect.transform.localScale = new Vector3(scale, scale, scale);
         }
-        (projectile.IsPlayer ? FloatingPlayerTextContainer : FloatingWeaponTextContainer)?.AddText(NumericalFormatter.Format(damage));
+        (projectile.IsPlayer ? FloatingPlayerTextContainer : FloatingWeaponTextContainer)?.AddAmount(damage);
 
         if (Session.curBossHp <= 0 && enemyState != EnemyState.Destroyed)
         {

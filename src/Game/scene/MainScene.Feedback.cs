@@ -84,7 +84,7 @@ public static partial class MainScene
             FloatingTextTemplates.Create("FloatingPlayerText", FloatingTextTemplates.PlayerColor, 66, TextHorizontalDirection.Left, TextVerticalDirection.Up),
             Vector2.Zero);
         AddTextContainer(canvas, FloatingGoldTextContainerName, "FloatingGoldTextPool",
-            FloatingTextTemplates.Create("FloatingGoldText", FloatingTextTemplates.GoldColor, 70, TextHorizontalDirection.Center, TextVerticalDirection.Up),
+            FloatingTextTemplates.CreateWithIcon("FloatingGoldText", "Gold0", FloatingTextTemplates.GoldColor, 70, TextHorizontalDirection.Center, TextVerticalDirection.Up),
             GoldTextSpawnPos);
     }
 

@@ -26,8 +26,17 @@ public class FloatingTextController : Behaviour
     public TextHorizontalDirection HorizontalDirection = TextHorizontalDirection.Center;
     public TextVerticalDirection VerticalDirection = TextVerticalDirection.Up;
 
+    /// <summary>How much larger a number grows for an instant when a hit joins it.</summary>
+    public const float BumpGrowth = 0.25f;
+
     RectTransform? rect;
+    Text? label;
     bool finished;
+    float bump;
+
+    /// <summary>Counts the launches of this (pooled) text, so a holder can tell it was reused.</summary>
+    public int LaunchCount { get; private set; }
+    public bool IsFinished => finished;
 
     // Pooled texts come back through here each time they are handed out.
     protected internal override void OnEnable()
@@ -49,12 +58,28 @@ public class FloatingTextController : Behaviour
     }
 
     /// <summary>Places the text at its start point (with the sideways jitter) and sets what it shows.</summary>
-    public void Launch(Vector2 anchoredPosition, string text)
+    public void Launch(Vector2 anchoredPosition, string text, bool jitter = true)
     {
         rect ??= GetComponent<RectTransform>();
-        if (rect != null) rect.anchoredPosition = anchoredPosition + new Vector2(Rand.Range(-SpawnJitter, SpawnJitter), 0f);
-        var label = GetComponentInChildren<Text>(includeInactive: true);
+        var side = jitter ? Rand.Range(-SpawnJitter, SpawnJitter) : 0f;
+        if (rect != null) rect.anchoredPosition = anchoredPosition + new Vector2(side, 0f);
+        SetText(text);
+        LaunchCount++;
+        bump = 0f;
+        transform.localScale = System.Numerics.Vector3.One;
+    }
+
+    public void SetText(string text)
+    {
+        label ??= GetComponentInChildren<Text>(includeInactive: true);
         if (label != null) label.text = text;
+    }
+
+    /// <summary>A hit joined this number: it swells for a moment and is seen in full again.</summary>
+    public void Bump()
+    {
+        bump = BumpGrowth;
+        if (canvasGroup != null) canvasGroup.alpha = MathF.Max(canvasGroup.alpha, 0.9f);
     }
 
     protected internal override void Update()
@@ -62,6 +87,11 @@ public class FloatingTextController : Behaviour
         if (finished) return;
         var dt = Time.deltaTime;
         if (canvasGroup != null) canvasGroup.alpha -= FadePerSecond * dt;
+        if (bump > 0f)
+        {
+            bump = MathF.Max(0f, bump - 2f * dt);
+            transform.localScale = new System.Numerics.Vector3(1f + bump);
+        }
         var dx = horizontalCoef * startSpeedX * dt;
         startSpeedX += Rand.Range(0f, MaxSideAcceleration) * dt;
         var dy = verticalCoef * startSpeedY * dt;

@@ -7,9 +7,10 @@ namespace mobi.vantorel.ui;
 
 /// <summary>
 /// Releases queued floating texts at a steady pace, ten a second at most, so a burst of hits
-/// reads as a stream rather than a pile. Texts wait in order without limit.
+/// reads as a stream rather than a pile. Texts wait in order without limit; amounts are summed
+/// instead (see the other part of this class), so they never wait at all.
 /// </summary>
-public class ScrollingTextContainer : Behaviour
+public partial class ScrollingTextContainer : Behaviour
 {
     public const float ShowInterval = 0.1f;
 
@@ -47,11 +48,14 @@ public class ScrollingTextContainer : Behaviour
         while (true)
         {
             if (textQueue.Count > 0) ShowText(textQueue.Dequeue());
+            else if (hasPending) ShowPending();
             yield return showTextInterval;
         }
     }
 
-    void ShowText(string text)
+    void ShowText(string text) => Launch(text, null);
+
+    FloatingTextController? Launch(string text, float? side)
     {
         GameObject? go = null;
         if (PoolName != null && PoolManager.HasPool(PoolName))
@@ -66,10 +70,13 @@ public class ScrollingTextContainer : Behaviour
         if (go == null)
         {
             Debug.LogWarning($"{gameObject.name} has no floating text template");
-            return;
+            return null;
         }
         go.transform.SetAsLastSibling();
         var floating = go.GetComponent<FloatingTextController>();
-        if (floating != null) floating.Launch(SpawnPos, text);
+        if (floating == null) return null;
+        if (side is { } x) floating.Launch(SpawnPos + new Vector2(x, 0f), text, jitter: false);
+        else floating.Launch(SpawnPos, text);
+        return floating;
     }
 }

@@ -13,6 +13,20 @@ public static class FloatingTextTemplates
     public static readonly Color PlayerColor = new(1f, 0.98f, 0.92f);
     public static readonly Color WeaponColor = new(1f, 0.6f, 0.25f);
 
+    /// <summary>Gold gains carry the coin, so they read as gold and not as one more hit.</summary>
+    public static Template CreateWithIcon(string name, string sprite, Color color, int fontSize, TextHorizontalDirection horizontal, TextVerticalDirection vertical) =>
+        new(name, () =>
+        {
+            var go = Create(name, color, fontSize, horizontal, vertical).Create(null);
+            var text = go.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
+            var rt = text.rectTransform;
+            rt.offsetMin = new Vector2(Size.Y * 0.9f, 0f);
+            text.alignment = TextAnchor.MiddleLeft;
+            UiFactory.Image(go.transform, "Icon", sprite, new Vector2(0f, 0.5f), new Vector2(Size.Y * 0.5f, 0f), new Vector2(Size.Y * 0.8f, Size.Y * 0.8f))
+                .preserveAspect = true;
+            return go;
+        });
+
     public static Template Create(string name, Color color, int fontSize, TextHorizontalDirection horizontal, TextVerticalDirection vertical) =>
         new(name, () =>
         {
