@@ -66,7 +66,7 @@ public partial class WeaponController
     public DropKind DropKindAt(SlotController? target)
     {
         var current = GetComponentInParent<SlotController>();
-        if (target == null || target == current) return DropKind.None;
+        if (target == null || target == current || target.IsMerging) return DropKind.None;
         var other = Data.GetWeaponInSlot(target.StaticSlotData.instanceId);
         if (other == null) return DropKind.Move;
         if (other == WeaponInstanceData || !other.isCrateOpened || target.IsMerging || current == null) return DropKind.None;
