@@ -17,12 +17,12 @@ public partial class ScrollingTextContainer
 
     public string AmountPrefix = "";
 
-    double pendingAmount;
+    BigNumber pendingAmount;
     bool hasPending;
     float pendingAge;
     FloatingTextController? live;
     int liveLaunch;
-    double liveAmount;
+    BigNumber liveAmount;
     float liveAge;
     int lane;
 
@@ -30,7 +30,7 @@ public partial class ScrollingTextContainer
     public bool HasPendingAmount => hasPending;
     public float PendingAge => hasPending ? pendingAge : 0f;
 
-    public void AddAmount(double amount)
+    public void AddAmount(BigNumber amount)
     {
         if (LiveTakesMore())
         {
@@ -51,7 +51,7 @@ public partial class ScrollingTextContainer
     {
         var amount = pendingAmount;
         hasPending = false;
-        pendingAmount = 0;
+        pendingAmount = default;
         var side = Lanes[lane];
         lane = (lane + 1) % Lanes.Length;
         live = Launch(AmountPrefix + NumericalFormatter.Format(amount), side);
