@@ -26,7 +26,7 @@ public class FontSetTests : EngineTest
     {
         var path = Path.Combine(Path.GetTempPath(), $"castle-font-{Guid.NewGuid():N}.ttf");
         if (exists) File.WriteAllBytes(path, new byte[256]);
-        try { Assert.Null(PreparedFont.Rasterise(path, 32, FontLocator.Codepoints())); }
+        try { Assert.Null(PreparedFont.Rasterise(path, 32, GlyphSet.Build(AppPaths.AssetsDirectory))); }
         finally { File.Delete(path); }
     }
 }

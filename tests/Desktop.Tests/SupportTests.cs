@@ -1,5 +1,7 @@
+using System.Text;
 using Desktop.Rendering;
 using Engine;
+using Engine.Localization;
 
 namespace Desktop.Tests;
 
@@ -27,16 +29,50 @@ public class FontLocatorTests : IDisposable
     public void No_font_anywhere_means_the_built_in_one() =>
         Assert.Null(FontLocator.Find(dir, [Path.Combine(dir, "missing.ttf")]));
 
+}
+
+public class GlyphSetTests : EngineTest
+{
+    [Fact]
+    public void Every_character_of_every_term_table_and_every_symbol_the_game_writes_has_a_glyph()
+    {
+        var glyphs = GlyphSet.Build(AppPaths.AssetsDirectory).ToHashSet();
+        var texts = new List<(string where, string text)>();
+        foreach (var l in LocalizationManager.Languages)
+        {
+            texts.Add(($"{l.code} name", l.name));
+            texts.Add(($"{l.code} native name", l.nativeName));
+            foreach (var (term, text) in LocalizationManager.GetTerms(l.code)) texts.Add(($"{l.code} {term}", text));
+        }
+        Assert.True(texts.Count > 400, "the shipped tables were read");
+        foreach (var s in mobi.vantorel.TextSymbols.All) texts.Add(("game symbol", s));
+        foreach (var (where, text) in texts)
+            foreach (var rune in text.EnumerateRunes())
+                if (!Rune.IsControl(rune))
+                    Assert.True(glyphs.Contains(rune.Value), $"no glyph for '{rune}' (U+{rune.Value:X4}) of {where}: \"{text}\"");
+    }
+
     [Theory]
-    [InlineData('A')]
-    [InlineData('é')]
-    [InlineData('ß')]
-    [InlineData('Ł')]
-    [InlineData('ş')]
-    [InlineData('Ж')]
-    [InlineData('∞')]
-    public void The_glyph_list_covers_what_the_game_writes(char c) =>
-        Assert.Contains((int)c, FontLocator.Codepoints());
+    [InlineData("Łódź", 'Ł')]
+    [InlineData("Kayıt başarılı", 'ş')]
+    [InlineData("Жизнь", 'Ж')]
+    [InlineData("Ελλάδα", 'λ')]
+    public void A_new_language_brings_the_glyphs_of_its_letters(string text, char letter)
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "castle-glyphs-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(assets, LocalizationManager.Folder, "xx");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "part.json"), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Term"] = text }));
+            var glyphs = GlyphSet.Build(assets);
+            Assert.Contains((int)letter, glyphs);
+            Assert.Contains((int)'7', glyphs);
+            Assert.Contains((int)'∞', glyphs);
+            Assert.DoesNotContain((int)letter, GlyphSet.Build(AppPaths.AssetsDirectory));
+        }
+        finally { Directory.Delete(assets, recursive: true); }
+    }
 }
 
 public class FrameStatsTests

@@ -40,19 +40,4 @@ public static class FontLocator
         }
         return null;
     }
-
-    /// <summary>
-    /// Every character the game writes: Latin with its accented extensions, basic Greek and
-    /// Cyrillic, and the symbols of the interface ("∞" on the speed boost among them).
-    /// </summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 591; c++) list.Add(c);
-        for (var c = 0x391; c <= 0x3C9; c++) list.Add(c);
-        for (var c = 0x400; c <= 0x45F; c++) list.Add(c);
-        foreach (var ch in "∞×÷±√•…–—‘’‚“”„‹›€£¥₽₺₹→←↑↓★☆✓✔✗♪♫▶◀■□●○%‰№™")
-            list.Add(ch);
-        return list.Distinct().Order().ToArray();
-    }
 }

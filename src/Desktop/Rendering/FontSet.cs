@@ -32,7 +32,7 @@ public sealed class FontSet : IDisposable
     {
         var path = FontLocator.Find(assetsDirectory, FontLocator.SystemFonts);
         if (path == null) return new PreparedFonts(null, null, "No TrueType font found (install fonts-dejavu-core); using the built-in font");
-        var cps = FontLocator.Codepoints();
+        var cps = GlyphSet.Build(assetsDirectory);
         var regular = PreparedFont.Rasterise(path, BaseSize, cps);
         if (regular == null) return new PreparedFonts(null, null, $"Font {Path.GetFileName(path)} could not be loaded; using the built-in font");
         var boldPath = FontLocator.BoldOf(path);

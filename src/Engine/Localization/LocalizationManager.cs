@@ -165,6 +165,13 @@ public static class LocalizationManager
         return term;
     }
 
+    /// <summary>Every term of one language's table with its text (empty for an unknown language).</summary>
+    public static IReadOnlyDictionary<string, string> GetTerms(string code)
+    {
+        Initialize();
+        return tables.TryGetValue(code, out var t) ? t : new Dictionary<string, string>();
+    }
+
     /// <summary>True when the term has a text in the language or in English.</summary>
     public static bool TryGetTranslation(string term, out string text, string? language = null)
     {

@@ -9,7 +9,7 @@ namespace mobi.vantorel;
 /// <summary>What the boost buttons share: a speed-boost use, the remaining-time label and the panel slide.</summary>
 public static class SpeedBoosts
 {
-    public const string Infinity = "∞";
+    public const string Infinity = TextSymbols.Infinity;
     public const int MaxConsecutiveIndex = 3;
     public const float PanelHiddenX = -270f;
     public const float PanelShownX = -30f;
