@@ -22,7 +22,7 @@ public class FirstFormatImportTests : GameTest
 
     static Node Slot(int id, int weapon) => R("SlotInstance", ("instanceId", I(id)), ("weaponInstanceId", I(weapon)));
 
-    internal static byte[] OldSave(string rootType = "PersistentData") => Write(R(rootType,
+    internal static byte[] OldSave(string rootType = "PersistentData", int? declaredWeapons = null, bool weaponData = true) => Write(R(rootType,
         ("analyticsData", R("AnalyticsData",
             ("currentPrestigeActiveDuration", F(999f)), ("firstCurrentPrestigePlayTime", D(LastActive)),
             ("firstLifetimePlayTime", D(LastActive)), ("lifetimeActiveDuration", F(5000f)))),
@@ -41,8 +41,9 @@ public class FirstFormatImportTests : GameTest
             ("lastDailyLoginTime", D(LastActive.Date)), ("spinResetTime", D(SpinReset)))),
         ("<PlatformSlots>k__BackingField", new Null("System.Collections.Generic.List`1", null)),
         ("<MergeSlots>k__BackingField", new Ref((Record)List(Ns + "SlotInstance", Slot(100, 1), new Null(Ns + "SlotInstance", GameLibrary)))),
-        ("<WeaponsDict>k__BackingField", new Ref(IntMap(Ns + "WeaponInstance",
-            (7, Weapon(7, 201, 8, true)), (3, Weapon(3, 100, 2, false)), (9, Weapon(9, 104, 5, true))))),
+        ("<WeaponsDict>k__BackingField", new Ref(IntMapDeclaring(declaredWeapons, Ns + "WeaponInstance", weaponData
+            ? [(7, Weapon(7, 201, 8, true)), (3, Weapon(3, 100, 2, false)), (9, Weapon(9, 104, 5, true))]
+            : []))),
         ("<WeaponsStoreDict>k__BackingField", new Ref(IntMap(Ns + "WeaponStoreInstance",
             (0, R("WeaponStoreInstance", ("boughtCount", I(4)), ("typeId", I(0)))),
             (1, R("WeaponStoreInstance", ("boughtCount", I(2)), ("typeId", I(1))))))),
@@ -107,5 +108,34 @@ public class FirstFormatImportTests : GameTest
         Assert.Null(data);
         Assert.Equal(SaveLoadSource.NewPlayerAfterUnreadableSave, source);
         Assert.Equal(bytes, File.ReadAllBytes(DataPath("gameData.json")));
+    }
+}
+
+public class HostileFirstFormatTests : GameTest
+{
+    [Theory]
+    // A run of nulls lets a few bytes declare an array of 2^31 entries.
+    [InlineData(0x7FFFFFC7, true)]
+    [InlineData(100_000_000, false)]
+    public void AnArrayLongerThanTheFileCouldHoldIsRefusedWithoutBuildingIt(int declared, bool withEntries)
+    {
+        var bytes = FirstFormatImportTests.OldSave(declaredWeapons: declared, weaponData: withEntries);
+        File.WriteAllBytes(DataPath("gameData.json"), bytes);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var (data, source) = new SaveFileStore(DataDir).Load(3);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64L * 1024 * 1024, "the declared length was allocated");
+        Assert.Null(data);
+        Assert.Equal(SaveLoadSource.NewPlayerAfterUnreadableSave, source);
+        Assert.Equal(bytes, File.ReadAllBytes(DataPath("gameData.json")));
+    }
+
+    [Fact]
+    public void AnOldSaveOverItsSizeLimitIsNotImported()
+    {
+        var bytes = FirstFormatImportTests.OldSave();
+        File.WriteAllBytes(DataPath("gameData.json"), [.. bytes, .. new byte[FirstFormatImporter.MaxBytes]]);
+        Assert.Equal(SaveLoadSource.NewPlayerAfterUnreadableSave, new SaveFileStore(DataDir).Load(3).source);
     }
 }

@@ -30,6 +30,12 @@ internal sealed class Null(string typeName, int? library) : Node
     public readonly int? Library = library;
 }
 
+/// <summary>A run of nulls in an array, as one record: a few bytes may stand for millions of entries.</summary>
+internal sealed class NullRun(int count) : Node
+{
+    public readonly int Count = count;
+}
+
 /// <summary>Written as a member reference; the target follows once the current object is done.</summary>
 internal sealed class Ref(Node target) : Node
 {
@@ -41,6 +47,8 @@ internal sealed class RecordArray(string elementTypeName, int? library, params N
     public readonly string ElementTypeName = elementTypeName;
     public readonly int? Library = library;
     public readonly Node[] Items = items;
+    /// <summary>The length written in the record; hostile files declare more than they hold.</summary>
+    public int? DeclaredLength;
 }
 
 internal static class NrbfFixtureWriter
@@ -52,7 +60,10 @@ internal static class NrbfFixtureWriter
     public static string GameType(string name) => $"[{name}, {GameAssemblyName}]";
 
     /// <summary>The framework's hash map of int keys, stored as version, comparer, size and key/value pairs.</summary>
-    public static Node IntMap(string valueType, params (int key, Node value)[] entries)
+    public static Node IntMap(string valueType, params (int key, Node value)[] entries) => IntMapDeclaring(null, valueType, entries);
+
+    /// <summary>As <see cref="IntMap"/>, with the pair array claiming <paramref name="declaredPairs"/> entries.</summary>
+    public static Node IntMapDeclaring(int? declaredPairs, string valueType, params (int key, Node value)[] entries)
     {
         var args = $"[[System.Int32, {CoreLib}],{GameType(valueType)}]";
         var pairType = "System.Collections.Generic.KeyValuePair`2" + args;
@@ -62,7 +73,7 @@ internal static class NrbfFixtureWriter
             ("Version", new Value(Prim.Int32, entries.Length)),
             ("Comparer", new Ref(new Record($"System.Collections.Generic.GenericEqualityComparer`1[[System.Int32, {CoreLib}]]", null))),
             ("HashSize", new Value(Prim.Int32, 3)),
-            ("KeyValuePairs", new Ref(new RecordArray(pairType, null, pairs))));
+            ("KeyValuePairs", new Ref(new RecordArray(pairType, null, declaredPairs is { } d && d > pairs.Length ? [.. pairs, new NullRun(d - pairs.Length)] : pairs) { DeclaredLength = declaredPairs })));
     }
 
     public static Node List(string itemType, params Node[] items)
@@ -126,7 +137,7 @@ internal static class NrbfFixtureWriter
                         foreach (var (_, value) in r.Members) WriteMember(value);
                         break;
                     case RecordArray a:
-                        w.Write((byte)7); w.Write(Id(a)); w.Write((byte)0); w.Write(1); w.Write(a.Items.Length);
+                        w.Write((byte)7); w.Write(Id(a)); w.Write((byte)0); w.Write(1); w.Write(a.DeclaredLength ?? a.Items.Length);
                         ClassInfo(a.ElementTypeName, a.Library, out var k, out var ex);
                         w.Write(k); ex();
                         foreach (var item in a.Items) WriteMember(item);
@@ -141,6 +152,7 @@ internal static class NrbfFixtureWriter
                 {
                     case Value v: WritePrimitive(w, v); break;
                     case Null: w.Write((byte)10); break;
+                    case NullRun run: w.Write((byte)14); w.Write(run.Count); break;
                     case Ref r: w.Write((byte)9); w.Write(Id(r.Target)); pending.Enqueue(r.Target); break;
                     default: WriteObject(n); break;
                 }

@@ -21,7 +21,7 @@ public class SaveFileStoreTests : GameTest
         store.Save(Record(3));
         store.Save(Record(4));
 
-        Assert.Equal(["persistentData.json", "persistentData.json.bak"], DataFiles());
+        Assert.Equal(["persistentData.json", "persistentData.json.bak", "persistentData.json.bak.sha256", "persistentData.json.sha256"], DataFiles());
         Assert.Equal(4, store.Load(1).data!.enemyData.enemyLevel);
         Assert.Equal(3, GameJson.DeserializeSave(File.ReadAllBytes(store.BackupPath)).enemyData.enemyLevel);
     }

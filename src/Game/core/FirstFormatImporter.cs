@@ -14,21 +14,26 @@ internal static class FirstFormatImporter
 {
     const string RootTypeName = "mobi.vantorel.data.PersistentData";
 
-    /// <summary>The imported record, or null when the file is not a readable first-format save.</summary>
+    /// <summary>The old saves were a few kilobytes.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
+    /// <summary>
+    /// The imported record, or null when the file is not a readable first-format save. Every
+    /// failure, running out of memory included, means "cannot be imported": the caller starts a
+    /// new game and the old file stays where it is.
+    /// </summary>
     public static Current? TryImport(string path, int installVersion)
     {
         try
         {
-            using var stream = File.OpenRead(path);
+            var bytes = Engine.BoundedFile.ReadAllBytes(path, MaxBytes);
+            using var stream = new MemoryStream(bytes, writable: false);
             var old = Read(stream);
             return Current.FromFirstFormat(old, installVersion);
         }
-        catch (Exception e) when (e is System.Runtime.Serialization.SerializationException or IOException or UnauthorizedAccessException
-                                      or InvalidCastException or InvalidOperationException or KeyNotFoundException
-                                      or NotSupportedException or ArgumentException or OverflowException or FormatException
-                                      or EndOfStreamException)
+        catch (Exception e)
         {
-            Engine.Debug.LogError($"Old save {Path.GetFileName(path)} cannot be imported: {e.Message}");
+            Engine.Debug.LogError($"Old save {Path.GetFileName(path)} cannot be imported: {e.GetType().Name}: {e.Message}");
             return null;
         }
     }
@@ -36,6 +41,7 @@ internal static class FirstFormatImporter
     /// <summary>Decodes the stream; throws when it is not a first-format save.</summary>
     public static Old.PersistentData Read(Stream stream)
     {
+        var size = stream.CanSeek ? stream.Length - stream.Position : MaxBytes;
         var root = NrbfDecoder.DecodeClassRecord(stream, leaveOpen: true);
         if (root.TypeName.FullName != RootTypeName)
             throw new InvalidCastException($"The old save holds {root.TypeName.FullName}, not {RootTypeName}.");
@@ -49,9 +55,9 @@ internal static class FirstFormatImporter
             playerData = ReadPlayer(Member(root, "playerData")),
             timestampData = ReadTimestamps(Member(root, "timestampData")),
         };
-        foreach (var (key, value) in ReadMap(root, "WeaponsDict"))
+        foreach (var (key, value) in ReadMap(root, "WeaponsDict", size))
             if (value != null) old.WeaponsDict.TryAdd(key, ReadWeapon(value));
-        foreach (var (key, value) in ReadMap(root, "WeaponsStoreDict"))
+        foreach (var (key, value) in ReadMap(root, "WeaponsStoreDict", size))
             if (value != null) old.WeaponsStoreDict.TryAdd(key, ReadWeaponStore(value));
         return old;
     }
@@ -139,14 +145,18 @@ internal static class FirstFormatImporter
 
     /// <summary>
     /// A hash map is stored as its "KeyValuePairs" array of key/value records, in the map's
-    /// enumeration order, which is the order kept here.
+    /// enumeration order, which is the order kept here. An array is only built when its declared
+    /// length fits in the bytes of the stream: a run of nulls takes a few bytes for millions of
+    /// entries, and building those would take gigabytes.
     /// </summary>
-    static List<(int key, ClassRecord? value)> ReadMap(ClassRecord root, string name)
+    static List<(int key, ClassRecord? value)> ReadMap(ClassRecord root, string name, long streamBytes)
     {
         var list = new List<(int, ClassRecord?)>();
         var map = Member(root, name);
         if (map is null || !map.HasMember("KeyValuePairs")) return list;
         if (map.GetArrayRecord("KeyValuePairs") is not SZArrayRecord<SerializationRecord> pairs) return list;
+        if (pairs.Length > streamBytes)
+            throw new InvalidDataException($"{name} declares {pairs.Length} entries, more than its {streamBytes} bytes could hold");
         foreach (var pair in pairs.GetArray())
         {
             if (pair is not ClassRecord kv) continue;

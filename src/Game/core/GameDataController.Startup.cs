@@ -37,8 +37,10 @@ public partial class GameDataController
 
     void LoadPersistentData()
     {
+        Store.Limits = SaveLimits.For(staticData);
         var (loaded, source) = Store.Load(sessionData.currentVersionNumber);
         LoadSource = source;
+        KeptAsideFiles = Store.KeptAside.ToArray();
         persistentData = loaded ?? PersistentData.CreateNew(sessionData.currentVersionNumber);
         StartupNotice = source switch
         {

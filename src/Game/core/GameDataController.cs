@@ -34,6 +34,15 @@ public partial class GameDataController : Behaviour
     /// <summary>A localisation term for the player when the save had to be recovered, else null.</summary>
     public string? StartupNotice { get; private set; }
 
+    /// <summary>The names (in the data folder) under which this start kept unreadable save files.</summary>
+    public IReadOnlyList<string> KeptAsideFiles { get; private set; } = [];
+
+    /// <summary>The problem of the last save, or null when it went through whole.</summary>
+    public SaveProblem? LastSaveProblem { get; private set; }
+
+    /// <summary>False until both records are loaded; nothing is saved before, so a failed start never overwrites a save.</summary>
+    public bool IsLoaded { get; private set; }
+
     /// <summary>Set when start-up could not complete; the program shows the message and stops.</summary>
     public static GameDataException? StartupFailure { get; private set; }
 
@@ -70,12 +79,20 @@ public partial class GameDataController : Behaviour
         try
         {
             InitData();
+            IsLoaded = true;
         }
         catch (GameDataException e)
         {
             StartupFailure = e;
             Debug.LogError(e.Message);
             throw;
+        }
+        catch (Exception e)
+        {
+            // Whatever stopped the load, playing on would mean playing (and saving) a record that is not the player's.
+            StartupFailure = new GameDataException($"Cannot start: the saved state could not be loaded ({e.GetType().Name}: {OneLine(e.Message)}).", e);
+            Debug.LogError(StartupFailure.Message);
+            throw StartupFailure;
         }
         // Once every object of the scene being built is awake, the game counts as running.
         SceneManager.SceneLoaded += OnSceneBuilt;
@@ -91,19 +108,35 @@ public partial class GameDataController : Behaviour
 
     protected internal override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneBuilt;
 
-    /// <summary>Writes the whole saved state. A failed write leaves the previous save in place.</summary>
+    /// <summary>
+    /// Writes the whole saved state. A failed write leaves the previous save in place; either that or
+    /// a backup that could not be kept is reported through <see cref="LastSaveProblem"/> and
+    /// <see cref="GameHooks.SaveProblem"/>. Before the records are loaded nothing is written.
+    /// </summary>
     public void Save()
     {
+        if (!IsLoaded)
+        {
+            Debug.LogError("Save skipped: the saved state was never loaded, the file on disk is kept");
+            return;
+        }
         try
         {
-            var written = Store.Save(persistentData);
-            GameHooks.SaveCompleted?.Invoke(written);
+            var outcome = Store.Save(persistentData);
+            LastSaveProblem = outcome.BackupFailure is { } backup
+                ? new SaveProblem(SaveProblemKind.BackupFailed, backup.Message)
+                : null;
+            GameHooks.SaveCompleted?.Invoke(outcome.Written);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Save failed, the previous save is kept: {e.Message}");
+            LastSaveProblem = new SaveProblem(SaveProblemKind.SaveFailed, e.Message);
         }
+        if (LastSaveProblem != null) GameHooks.SaveProblem?.Invoke(LastSaveProblem);
     }
+
+    static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     /// <summary>
     /// Return to the foreground, and the report right after start-up: offline earnings unless an ad

@@ -16,10 +16,14 @@ public static class GameHooks
     /// <summary>Told the bytes of each save once they are safely on disk (crash tests follow the saves by it).</summary>
     public static Action<byte[]>? SaveCompleted;
 
+    /// <summary>Told of every save that did not go through whole (the save itself failed, or only its backup).</summary>
+    public static Action<SaveProblem>? SaveProblem;
+
     static GameHooks() => Runtime.AddResetHook(static () =>
     {
         Sound = null;
         Error = null;
+        SaveProblem = null;
     });
 
     public static void PlaySound(SfxType type, float volume, float pitch)

@@ -1,78 +1,168 @@
-using Engine;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
+using Engine;
 using mobi.vantorel.data.v2;
 
 namespace mobi.vantorel;
 
 /// <summary>
-/// Reads and writes "persistentData.json". A save goes to a temporary file in the same folder,
-/// is flushed to disk, the previous good file is copied to "persistentData.json.bak", and only
-/// then is the new file renamed over the old one: a crash at any point leaves a readable save.
+/// Reads and writes "persistentData.json". A save goes to a temporary file in the same folder and
+/// is flushed to disk; the previous save, once proven whole, becomes "persistentData.json.bak";
+/// then the new file is renamed over the old one and the folder is flushed: a crash or a power
+/// cut at any point leaves a readable save. Beside each of the two files a checksum file
+/// (".sha256") holds the SHA-256 of its content, and of the content before it while the rename is
+/// under way; a file whose checksum file exists must match it. A link in place of a file is
+/// followed: its target gets the new content, in its own folder.
 /// </summary>
 internal sealed class SaveFileStore(string folder)
 {
     public const string FileName = "persistentData.json";
     public const string BackupFileName = FileName + ".bak";
     public const string FirstFormatFileName = "gameData.json";
+    public const string ChecksumSuffix = ".sha256";
     const string TempSuffix = ".tmp";
+
+    /// <summary>Far above any save the game writes (tens of kilobytes), far below what hurts to hold.</summary>
+    public const long MaxSaveBytes = 4L * 1024 * 1024;
+    public const long MaxChecksumBytes = 1024;
+    public const long MaxFirstFormatBytes = 4L * 1024 * 1024;
 
     public string FilePath => Path.Combine(folder, FileName);
     public string BackupPath => Path.Combine(folder, BackupFileName);
     public string FirstFormatPath => Path.Combine(folder, FirstFormatFileName);
 
+    public SaveLimits Limits { get; set; } = SaveLimits.Default;
+
+    /// <summary>The new names of the files the last <see cref="Load"/> set aside, in the data folder.</summary>
+    public IReadOnlyList<string> KeptAside => keptAside;
+
     /// <summary>Called after each file operation of a save with its name; tests throw here to play a crash.</summary>
     internal Action<string>? AfterFileStep;
 
-    /// <summary>Writes the save; returns the bytes now on disk.</summary>
-    public byte[] Save(PersistentData data)
+    readonly List<string> keptAside = new();
+
+    // The last content proven whole (read and checked, or written by this store): the next backup.
+    byte[]? previousGood;
+    // The checksum of what the save file holds, when this store knows it.
+    string? savedSum;
+    bool previousLooked;
+
+    /// <summary>
+    /// Writes the save. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
+    /// when the new save could not be written (the old one stays); a backup that could not be written
+    /// does not stop the save and comes back in the outcome.
+    /// </summary>
+    public SaveOutcome Save(PersistentData data)
     {
         Directory.CreateDirectory(folder);
         var bytes = GameJson.Serialize(data);
-        var temp = UniqueTempPath(FileName);
+        var sum = Sum(bytes);
+        var target = DurableFolder.WriteTarget(FilePath);
+        var temp = UniqueTempPath(target);
         try
         {
             WriteDurably(temp, bytes);
             AfterFileStep?.Invoke("temp written");
-            if (File.Exists(FilePath))
-            {
-                var backupTemp = UniqueTempPath(BackupFileName);
-                File.Copy(FilePath, backupTemp);
-                FlushToDisk(backupTemp);
-                AfterFileStep?.Invoke("backup copied");
-                File.Move(backupTemp, BackupPath, overwrite: true);
-                AfterFileStep?.Invoke("backup replaced");
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            var backupFailure = KeepPreviousAsBackup();
+            WriteChecksum(FilePath + ChecksumSuffix, sum, savedSum is { } old ? [old] : []);
+            Replace(temp, target);
             AfterFileStep?.Invoke("save replaced");
-            return bytes;
+            previousGood = bytes;
+            savedSum = sum;
+            previousLooked = true;
+            return new SaveOutcome(bytes, backupFailure);
+        }
+        finally
+        {
+            TryDelete(temp);
+        }
+    }
+
+    Exception? KeepPreviousAsBackup()
+    {
+        if (!previousLooked)
+        {
+            // Saving without a load first (tools, tests): the file on disk is the previous save if it is whole.
+            previousLooked = true;
+            if (Path.Exists(FilePath) && TryRead(FilePath, out _, out var bytes, out var sum, quiet: true))
+                (previousGood, savedSum) = (bytes, sum);
+        }
+        if (previousGood == null) return null;
+        string? temp = null;
+        try
+        {
+            var target = DurableFolder.WriteTarget(BackupPath);
+            temp = UniqueTempPath(target);
+            WriteDurably(temp, previousGood);
+            AfterFileStep?.Invoke("backup copied");
+            var checksum = BackupPath + ChecksumSuffix;
+            // A backup rename that failed before leaves its file as it was: keep accepting that content too.
+            WriteChecksum(checksum, Sum(previousGood), ReadSums(checksum) ?? []);
+            Replace(temp, target);
+            AfterFileStep?.Invoke("backup replaced");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Debug.LogError($"The backup {BackupFileName} could not be written, the save goes on without it: {e.Message}");
+            return e;
+        }
+        finally
+        {
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    /// <summary>The checksum file names the new content first, then the content it replaces, so either matches mid-rename.</summary>
+    static void WriteChecksum(string path, string sum, IEnumerable<string> replaced)
+    {
+        var text = string.Concat(new[] { sum }.Concat(replaced).Distinct().Take(3).Select(static s => s + "\n"));
+        var target = DurableFolder.WriteTarget(path);
+        var temp = UniqueTempPath(target);
+        try
+        {
+            WriteDurably(temp, Encoding.ASCII.GetBytes(text));
+            Replace(temp, target);
+        }
+        finally
+        {
             TryDelete(temp);
-            throw;
         }
     }
 
     /// <summary>Picks the save to start with; never throws on unreadable files, it sets them aside instead.</summary>
     public (PersistentData? data, SaveLoadSource source) Load(int runningVersion)
     {
+        keptAside.Clear();
+        previousGood = null;
+        savedSum = null;
+        previousLooked = true;
         RemoveLeftoverTempFiles();
         var sawUnreadable = false;
-        if (File.Exists(FilePath))
+        if (Path.Exists(FilePath) || IsLink(FilePath))
         {
-            if (TryRead(FilePath, out var data)) return (data, SaveLoadSource.SaveFile);
+            if (TryRead(FilePath, out var data, out var bytes, out var sum))
+            {
+                (previousGood, savedSum) = (bytes, sum);
+                return (data, SaveLoadSource.SaveFile);
+            }
             SetAside(FilePath);
             sawUnreadable = true;
         }
         // The backup also covers a start after the bad file was set aside but before a new save.
-        if (File.Exists(BackupPath))
+        if (Path.Exists(BackupPath) || IsLink(BackupPath))
         {
-            if (TryRead(BackupPath, out var data)) return (data, SaveLoadSource.Backup);
+            if (TryRead(BackupPath, out var data, out var bytes, out _))
+            {
+                previousGood = bytes;
+                return (data, SaveLoadSource.Backup);
+            }
             SetAside(BackupPath);
             sawUnreadable = true;
         }
         if (sawUnreadable) return (null, SaveLoadSource.NewPlayerAfterUnreadableSave);
-        if (File.Exists(FirstFormatPath))
+        if (Path.Exists(FirstFormatPath) || IsLink(FirstFormatPath))
         {
             var imported = FirstFormatImporter.TryImport(FirstFormatPath, runningVersion);
             // The old file stays where it is either way; it is only read once because a save follows.
@@ -82,47 +172,104 @@ internal sealed class SaveFileStore(string folder)
         return (null, SaveLoadSource.NewPlayer);
     }
 
-    static bool TryRead(string path, out PersistentData? data)
+    /// <summary>Reads, checks against the checksum file when there is one, proves the file whole, and parses it.</summary>
+    bool TryRead(string path, out PersistentData? data, out byte[] bytes, out string sum, bool quiet = false)
     {
+        data = null;
+        bytes = [];
+        sum = "";
         try
         {
-            data = GameJson.DeserializeSave(File.ReadAllBytes(path));
+            bytes = BoundedFile.ReadAllBytes(path, MaxSaveBytes);
+            sum = Sum(bytes);
+            var sums = ReadSums(path + ChecksumSuffix);
+            if (sums != null && !sums.Contains(sum))
+                throw new InvalidDataException($"it does not match its checksum file {Path.GetFileName(path)}{ChecksumSuffix}");
+            SaveProof.Check(bytes, Limits);
+            data = GameJson.DeserializeSave(bytes);
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException
+                                      or NotSupportedException or InvalidOperationException)
         {
-            Engine.Debug.LogError($"Save file {Path.GetFileName(path)} cannot be read: {e.Message}");
+            if (!quiet) Debug.LogError($"Save file {Path.GetFileName(path)} cannot be read: {e.Message}");
             data = null;
             return false;
         }
     }
+
+    /// <summary>
+    /// The sums a checksum file accepts, or null when there is none (a save of an older build).
+    /// A checksum file that is there but unreadable accepts nothing.
+    /// </summary>
+    static List<string>? ReadSums(string path)
+    {
+        if (!Path.Exists(path) && !IsLink(path)) return null;
+        try
+        {
+            var text = BoundedFile.ReadAllText(path, MaxChecksumBytes);
+            var sums = new List<string>();
+            foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (line.Length != 64 || !line.All(Uri.IsHexDigit)) return [];
+                sums.Add(line.ToLowerInvariant());
+            }
+            return sums;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    static string Sum(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
     /// <summary>Keeps an unreadable file under a new name so that nothing the player had is deleted.</summary>
     void SetAside(string path)
     {
         var stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var target = Path.Combine(folder, $"{Path.GetFileName(path)}.unreadable-{stamp}");
-        for (var n = 2; File.Exists(target); n++)
+        for (var n = 2; Path.Exists(target) || IsLink(target); n++)
             target = Path.Combine(folder, $"{Path.GetFileName(path)}.unreadable-{stamp}-{n}");
         try
         {
-            File.Move(path, target);
-            Engine.Debug.LogWarning($"Unreadable save kept as {Path.GetFileName(target)}");
+            // A link is moved as a link, a folder as a folder: whatever stood there is kept as it was.
+            if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, target);
+            else File.Move(path, target);
+            keptAside.Add(Path.GetFileName(target));
+            Debug.LogWarning($"Unreadable save kept as {Path.GetFileName(target)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Debug.LogError($"Unreadable save {Path.GetFileName(path)} could not be set aside: {e.Message}");
+            Debug.LogError($"Unreadable save {Path.GetFileName(path)} could not be set aside: {e.Message}");
         }
     }
 
     void RemoveLeftoverTempFiles()
     {
-        if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFiles(folder, FileName + ".*" + TempSuffix))
-            TryDelete(file);
+        foreach (var name in new[] { FilePath, BackupPath, FilePath + ChecksumSuffix, BackupPath + ChecksumSuffix })
+        {
+            string target;
+            try { target = DurableFolder.WriteTarget(name); }
+            catch (IOException) { continue; }
+            var dir = Path.GetDirectoryName(target);
+            if (dir == null || !Directory.Exists(dir)) continue;
+            foreach (var file in Directory.EnumerateFiles(dir, Path.GetFileName(target) + ".*" + TempSuffix))
+                TryDelete(file);
+        }
     }
 
-    string UniqueTempPath(string name) => Path.Combine(folder, $"{name}.{Guid.NewGuid():N}{TempSuffix}");
+    static string UniqueTempPath(string target) =>
+        Path.Combine(Path.GetDirectoryName(target) ?? ".", $"{Path.GetFileName(target)}.{Guid.NewGuid():N}{TempSuffix}");
+
+    static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    /// <summary>Renames over the old file and flushes the folder, so a power cut cannot undo the rename.</summary>
+    static void Replace(string temp, string target)
+    {
+        File.Move(temp, target, overwrite: true);
+        DurableFolder.Flush(Path.GetDirectoryName(target) ?? ".");
+    }
 
     static void WriteDurably(string path, byte[] bytes)
     {
@@ -131,15 +278,9 @@ internal sealed class SaveFileStore(string folder)
         stream.Flush(flushToDisk: true);
     }
 
-    static void FlushToDisk(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-        stream.Flush(flushToDisk: true);
-    }
-
     static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -65,6 +65,55 @@ public class SaveFuzzTests : GameTest
     }
 
     [Theory]
+    [InlineData(21, 150)]
+    [InlineData(22, 150)]
+    public void AMutationThatKeepsTheJsonValidNeverReplacesTheBackupWithLessProgress(int seed, int count)
+    {
+        var original = GameJson.DeserializeSave(RichSave());
+        original.AchievementPersistentList.Add(new AchievementPersistentData { name = "ReachWave1", currentProgress = 9, state = AchievementState.Active });
+        var rng = new Random(seed);
+        var tried = 0;
+        for (var i = 0; tried < count && i < count * 20; i++)
+        {
+            ResetFolder();
+            // Two saves in a row: the save and its backup hold the same progress, each with its checksum.
+            var store = new SaveFileStore(DataDir);
+            store.Save(original);
+            store.Save(original);
+            var mutated = SaveMutator.Mutate(File.ReadAllBytes(store.FilePath), rng);
+            if (!IsJson(mutated)) continue;
+            tried++;
+            File.WriteAllBytes(store.FilePath, mutated);
+
+            var gd = new GameObject("GameDataController").AddComponent<GameDataController>();
+            gd.Save();
+
+            var backup = GameJson.DeserializeSave(File.ReadAllBytes(store.BackupPath));
+            Assert.True(Progress(backup).CompareTo(Progress(original)) >= 0,
+                $"case {seed}/{i}: the backup fell from {Progress(original)} to {Progress(backup)}\n--- input ---\n{Encoding.UTF8.GetString(mutated)}");
+        }
+        Assert.Equal(count, tried);
+    }
+
+    static (int, int, int, int, double, int, int, int) Progress(PersistentData d) => (
+        d.persistentPlayerData.prestigeCount, d.persistentPlayerData.lifetimeMaxWave, d.enemyData.enemyLevel,
+        d.playerData.playerLevel, d.playerData.playerGold, d.inventoryData.playerCrystal, d.WeaponList.Count,
+        d.AchievementPersistentList.Sum(a => a.currentProgress));
+
+    static bool IsJson(byte[] bytes)
+    {
+        try
+        {
+            using var _ = System.Text.Json.JsonDocument.Parse(bytes);
+            return true;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
+    [Theory]
     [InlineData(11, 100)]
     [InlineData(12, 100)]
     public void MutatedBalanceDataEitherLoadsOrFailsWithOneClearMessage(int seed, int count)
