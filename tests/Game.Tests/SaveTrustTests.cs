@@ -295,7 +295,7 @@ public class SaveTrustTests : GameTest
         var (data, source) = store.Load(1);
 
         Assert.Equal(SaveLoadSource.Backup, source);
-        Assert.Equal((BackupWave, 3, 223, 98765.25, 40),
+        Assert.Equal((BackupWave, 3, 223, (mobi.vantorel.util.BigNumber)98765.25, 40),
             (data!.enemyData.enemyLevel, data.persistentPlayerData.prestigeCount, data.inventoryData.playerCrystal,
              data.playerData.playerGold, data.AchievementPersistentList.Single().currentProgress));
         var kept = Assert.Single(store.KeptAside);

@@ -95,7 +95,7 @@ public class SaveFuzzTests : GameTest
         Assert.Equal(count, tried);
     }
 
-    static (int, int, int, int, double, int, int, int) Progress(PersistentData d) => (
+    static (int, int, int, int, mobi.vantorel.util.BigNumber, int, int, int) Progress(PersistentData d) => (
         d.persistentPlayerData.prestigeCount, d.persistentPlayerData.lifetimeMaxWave, d.enemyData.enemyLevel,
         d.playerData.playerLevel, d.playerData.playerGold, d.inventoryData.playerCrystal, d.WeaponList.Count,
         d.AchievementPersistentList.Sum(a => a.currentProgress));
