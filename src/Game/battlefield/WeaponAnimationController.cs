@@ -29,12 +29,6 @@ public partial class WeaponAnimationController : Behaviour
             clips[0].AddEvent(new AnimationEvent { time = ReleaseTime, functionName = nameof(SpawnProjectile), floatParameter = 0f });
     }
 
-    /// <summary>Adds the sound source holding the weapon's shot once the audio layer exists.</summary>
-    partial void AddShootSound();
-
-    /// <summary>Plays the shot through the audio controller (silent when sound is off) once it exists.</summary>
-    partial void PlayShootSound(float volume);
-
     public void SpawnProjectile()
     {
         PlayShootSound(0.1f);

@@ -7,7 +7,8 @@ public partial class WeaponAnimationController
 {
     AudioSource? shootSource;
 
-    partial void AddShootSound()
+    /// <summary>Adds the sound source holding the weapon's shot.</summary>
+    void AddShootSound()
     {
         shootSource = gameObject.AddComponent<AudioSource>();
         shootSource.playOnAwake = false;
@@ -17,15 +18,6 @@ public partial class WeaponAnimationController
             : AudioClip.Get(nameof(SfxType.WeaponShoot1));
     }
 
-    partial void PlayShootSound(float volume) => AudioController.Instance?.Play(shootSource, volume);
-}
-
-public partial class WeaponController
-{
-    partial void PlaySound(SfxType type, float volume, float pitch) => AudioController.PlaySfx(type, volume, pitch);
-}
-
-public partial class LevelGenerator
-{
-    partial void PlaySound(SfxType type, float volume, float pitch) => AudioController.PlaySfx(type, volume, pitch);
+    /// <summary>Plays the shot through the audio controller (silent when sound is off).</summary>
+    void PlayShootSound(float volume) => AudioController.Instance?.Play(shootSource, volume);
 }

@@ -26,7 +26,7 @@ public partial class WeaponController
             return;
         }
         if (!mouseDown || dragging || !PastThreshold()) return;
-        HideHand();
+        HandController.Instance?.HideHand();
         if (levelGenerator != null)
         {
             levelGenerator.availableMergeCountdown = LevelGenerator.MergeHintPeriod;
@@ -188,7 +188,7 @@ public partial class WeaponController
             if (Data.persistentData.persistentPlayerData.tutorialState == TutorialState.Placement2)
             {
                 levelGenerator?.SpawnCrate();
-                AdvanceTutorial();
+                screen.ScreenManager.Instance?.ShowAndAdvanceTutorialScreen();
             }
         }
         transform.localPosition = Vector3.Zero;
@@ -214,10 +214,4 @@ public partial class WeaponController
         other.slotId = current.StaticSlotData.instanceId;
         Data.Save();
     }
-
-    /// <summary>Hides the hint hand once it exists.</summary>
-    partial void HideHand();
-
-    /// <summary>Shows the next tutorial step once the tutorial screen exists.</summary>
-    partial void AdvanceTutorial();
 }

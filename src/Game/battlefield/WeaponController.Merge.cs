@@ -45,10 +45,10 @@ public partial class WeaponController
 
         if (newLevel)
         {
-            ShowNewMergeScreen();
+            screen.ScreenManager.Instance?.ShowNewMergeScreen();
             AnalyticsManager.LogEvent("newLevelMerge");
         }
-        else PlaySound(SfxType.Merge, 0.3f, MergePayoff.ChimePitch(WeaponStaticData.level + 1));
+        else AudioController.PlaySfx(SfxType.Merge, 0.3f, MergePayoff.ChimePitch(WeaponStaticData.level + 1));
         var targetAnimator = targetWeapon.Alive() ? targetWeapon.GetComponentInChildren<Animator>(true) : null;
         if (targetAnimator != null)
         {
@@ -115,10 +115,4 @@ public partial class WeaponController
     {
         foreach (var r in weapon.GetComponentsInChildren<ShapeRenderer>(true)) r.enabled = false;
     }
-
-    /// <summary>Shows the new merge level screen once it exists.</summary>
-    partial void ShowNewMergeScreen();
-
-    /// <summary>Sound through the audio controller once it exists.</summary>
-    partial void PlaySound(SfxType type, float volume, float pitch);
 }

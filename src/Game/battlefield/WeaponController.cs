@@ -103,11 +103,7 @@ public partial class WeaponController : Behaviour
     {
         dragging = on;
         if (gd != null) gd.sessionData.isWeaponDragging = on;
-        CastShadows(!on);
     }
-
-    /// <summary>The weapon mesh casts shadows only while it stands in a slot.</summary>
-    partial void CastShadows(bool on);
 
     protected internal override void Update()
     {

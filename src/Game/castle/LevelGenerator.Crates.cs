@@ -44,8 +44,13 @@ public partial class LevelGenerator
         Data.Save();
     }
 
-    /// <summary>Gives the crate object its weapon record; the crate controller takes it once it exists.</summary>
-    partial void HandOverToCrate(GameObject crate, WeaponInstance instance, bool upgraded);
+    /// <summary>Gives the crate object its weapon record.</summary>
+    static void HandOverToCrate(GameObject crate, WeaponInstance instance, bool upgraded)
+    {
+        var controller = crate.GetComponent<CrateController>() ?? crate.AddComponent<CrateController>();
+        controller.Instance = instance;
+        controller.IsUpgradedCrate = upgraded;
+    }
 
     public void SpawnOfflineCrates()
     {

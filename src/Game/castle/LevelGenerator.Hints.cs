@@ -13,9 +13,7 @@ public partial class LevelGenerator
     protected internal override void Update()
     {
         if (gd == null) return;
-        var handIdle = true;
-        IsHandIdle(ref handIdle);
-        if (handIdle)
+        if (IsHandIdle())
         {
             CheckLevelUp();
             CheckAvailableMerge();
@@ -25,12 +23,23 @@ public partial class LevelGenerator
         CheckDebugKeys();
     }
 
-    /// <summary>Asks the hint hand whether it is showing nothing; without a hand it always is.</summary>
-    partial void IsHandIdle(ref bool idle);
+    /// <summary>Whether the hint hand is showing nothing; without a hand it always is.</summary>
+    static bool IsHandIdle() => HandController.Instance is not { } hand || hand.HandState == HandState.Inactive;
 
-    partial void ShowHandAndTap(GameObject target, Vector2 initialHandPosOffset, HintKind state, float interval);
+    // The hint hand decides whether it may show them.
+    static void ShowHandAndTap(GameObject target, Vector2 initialHandPosOffset, HintKind state, float interval) =>
+        HandController.Instance?.ShowHandAndTap(target, initialHandPosOffset, ToHandState(state), interval);
 
-    partial void ShowHandAndMove(Vector2 initialPos, Vector2 offset, HintKind state);
+    static void ShowHandAndMove(Vector2 initialPos, Vector2 offset, HintKind state) =>
+        HandController.Instance?.ShowHandAndMove(initialPos, offset, ToHandState(state));
+
+    public static HandState ToHandState(HintKind kind) => kind switch
+    {
+        HintKind.LevelUp => HandState.LevelUp,
+        HintKind.MergeWeapons => HandState.MergeWeapons,
+        HintKind.PlaceWeaponToPlatform => HandState.PlaceWeaponToPlatform,
+        _ => HandState.OpenCrate,
+    };
 
     void CheckLevelUp()
     {

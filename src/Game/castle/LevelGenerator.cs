@@ -203,7 +203,7 @@ public partial class LevelGenerator : Behaviour
         if (withCrate)
         {
             SpawnCrateAt(id, typeId, periodic);
-            PlaySound(SfxType.CrateSpawn, 0.2f, 1f);
+            AudioController.PlaySfx(SfxType.CrateSpawn, 0.2f, 1f);
         }
         else
         {
@@ -305,9 +305,10 @@ public partial class LevelGenerator : Behaviour
         return go;
     }
 
-    /// <summary>Sound through the audio controller once it exists.</summary>
-    partial void PlaySound(SfxType type, float volume, float pitch);
-
     /// <summary>Marks every renderer of a display copy to draw over the interface.</summary>
-    partial void SetOverlayQueue(GameObject go);
+    // Inactive parts too: level ornaments and animation poses switch children on later.
+    static void SetOverlayQueue(GameObject go)
+    {
+        foreach (var r in go.GetComponentsInChildren<ShapeRenderer>(true)) r.overlay = true;
+    }
 }

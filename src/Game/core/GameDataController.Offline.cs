@@ -20,7 +20,7 @@ public partial class GameDataController
     /// <summary>Asks for the welcome screen with the offline gold; the screen manager subscribes.</summary>
     public static event Action<BigNumber>? WelcomeScreenRequested;
 
-    partial void RunIdleStateChanges()
+    void RunIdleStateChanges()
     {
         var player = persistentData.playerData;
         var offline = SecondsSince(player.lastActiveTime.value);

@@ -154,8 +154,6 @@ public partial class GameDataController : Behaviour
     /// <summary>Offline earnings, then the welcome screen when there is gold to pay.</summary>
     public void CalculateIdleStateChanges() => RunIdleStateChanges();
 
-    partial void RunIdleStateChanges();
-
     public void IncrementAchievement(string achievementCategory, int steps)
         => AchievementProgress.IncrementAchievement(achievementCategory, steps);
 }

@@ -1,6 +1,6 @@
 namespace mobi.vantorel;
 
-/// <summary>Where achievement steps are counted; the social manager takes this over once it exists.</summary>
+/// <summary>Where achievement steps are counted; the social manager takes this over when it wakes.</summary>
 internal interface IAchievementProgress
 {
     void IncrementAchievement(string achievementCategory, int steps);

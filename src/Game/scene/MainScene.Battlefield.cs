@@ -21,7 +21,8 @@ public static partial class MainScene
     static EnemyController? enemyController;
     static CastleController? castleController;
 
-    static partial void BuildBattlefield()
+    /// <summary>Enemy, projectiles, archer, pools.</summary>
+    static void BuildBattlefield()
     {
         var projectiles = new GameObject("Projectiles");
         BuildRoad();
@@ -31,7 +32,7 @@ public static partial class MainScene
         castleController = new GameObject("Castle Health").AddComponent<CastleController>();
     }
 
-    static partial void LinkBattlefield()
+    static void LinkBattlefield()
     {
         var canvas = UiFactory.CanvasRoot().transform;
         if (enemyController != null) BuildEnemyHud(canvas, enemyController);

@@ -14,7 +14,8 @@ public static partial class MainScene
     public const string BoostPanelName = "BoostPanel";
     const float BoostButtonSize = 170f;
 
-    static partial void BuildBoosts()
+    /// <summary>Speed boost, single boosts, bonus offers.</summary>
+    static void BuildBoosts()
     {
         var canvas = UiFactory.CanvasRoot().transform;
         // Its top just under the achievements button.

@@ -17,7 +17,8 @@ public static partial class MainScene
     /// <summary>Floor height of the open tower top.</summary>
     public const float TowerTopY = 4.6f;
 
-    static partial void BuildCastle()
+    /// <summary>Castle, slots, level generator and weapon templates.</summary>
+    static void BuildCastle()
     {
         BuildWall();
 
@@ -35,7 +36,7 @@ public static partial class MainScene
         controller.AddComponent<LightMapSwitcher>();
     }
 
-    static partial void LinkCastle()
+    static void LinkCastle()
     {
         // Bolts fly under one container; the battlefield may already have made it.
         if (GameObject.Find("Projectiles") == null) new GameObject("Projectiles");

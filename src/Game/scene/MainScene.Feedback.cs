@@ -16,7 +16,8 @@ public static partial class MainScene
 
     public const string MusicClipName = "Music";
 
-    static partial void BuildFeedback()
+    /// <summary>Audio, camera moves, floating texts, meters, settings, debug panel.</summary>
+    static void BuildFeedback()
     {
         BuildAudio();
         new GameObject("AtlasRepository").AddComponent<AtlasRepository>();
@@ -27,7 +28,7 @@ public static partial class MainScene
         BuildFpsMeter(canvas);
     }
 
-    static partial void LinkFeedback()
+    static void LinkFeedback()
     {
         LinkEnemyTexts();
         LinkCamera();

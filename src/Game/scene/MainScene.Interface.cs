@@ -27,7 +27,8 @@ public static partial class MainScene
         public PlayerLevelHelper Levels = null!;
     }
 
-    static partial void BuildInterface()
+    /// <summary>The canvas, top bar, bottom panel and the main view's buttons.</summary>
+    static void BuildInterface()
     {
         var canvas = UiFactory.CanvasRoot().transform;
         view = new MainView();
@@ -140,7 +141,7 @@ public static partial class MainScene
         return controller;
     }
 
-    static partial void LinkInterface()
+    static void LinkInterface()
     {
         var v = view;
         view = null;

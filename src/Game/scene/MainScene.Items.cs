@@ -13,7 +13,8 @@ public static partial class MainScene
 {
     public const string DailySpinHolderName = "DailySpin";
 
-    static partial void BuildItems()
+    /// <summary>Crates, gift chests, rewards, spin, welcome.</summary>
+    static void BuildItems()
     {
         new GameObject("RewardManager").AddComponent<RewardManager>();
 
@@ -25,7 +26,7 @@ public static partial class MainScene
         BuildDailySpinButton(UiFactory.CanvasRoot().transform);
     }
 
-    static partial void LinkItems()
+    static void LinkItems()
     {
         GameDataController.WelcomeScreenRequested -= OnWelcomeScreenRequested;
         GameDataController.WelcomeScreenRequested += OnWelcomeScreenRequested;

@@ -15,7 +15,8 @@ public static partial class MainScene
     public const string AchievementsButtonName = "AchievementsButton";
     public const int AchievementRowPoolSize = 8;
 
-    static partial void BuildMeta()
+    /// <summary>Achievements, daily rewards, new merge level, free upgrade and claim screens.</summary>
+    static void BuildMeta()
     {
         new GameObject(SocialManagerName).AddComponent<SocialManager>();
         var canvas = UiFactory.CanvasRoot().transform;
@@ -32,7 +33,7 @@ public static partial class MainScene
         AddScreen<DailyRewardScreenController>("DailyRewardScreen", BuildDailyRewardScreen);
     }
 
-    static partial void LinkMeta()
+    static void LinkMeta()
     {
         // The offers float above the battlefield but under the modal screens.
         var offers = GameObject.Find(BonusAdManagerName);

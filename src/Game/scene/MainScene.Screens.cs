@@ -14,7 +14,8 @@ public static partial class MainScene
     public const string ScreenManagerName = "ScreenManager";
     public const int ScreenSortingOrder = 10;
 
-    static partial void BuildScreens()
+    /// <summary>Screen manager and its modal screens.</summary>
+    static void BuildScreens()
     {
         var layer = UiFactory.Stretch(UiFactory.CanvasRoot().transform, ScreenLayerName).transform;
         // Modal screens sort above every other piece of the interface, whoever builds it later.
@@ -206,5 +207,4 @@ public static partial class MainScene
         screen.RowTemplate = StoreRowTemplate;
     }
 
-    static partial void LinkScreens() { }
 }

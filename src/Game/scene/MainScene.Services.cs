@@ -4,8 +4,8 @@ namespace mobi.vantorel;
 
 public static partial class MainScene
 {
-    // The facades of the maker's runtime: ads, analytics and the daily reminder.
-    static partial void BuildServices()
+    /// <summary>The facades of the maker's runtime: ads, analytics and the daily reminder.</summary>
+    static void BuildServices()
     {
         var services = new GameObject("Services");
         var ads = new GameObject("GameAdManager");

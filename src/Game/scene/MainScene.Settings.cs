@@ -18,7 +18,8 @@ public static partial class MainScene
 
     static Button? settingsButton;
 
-    static partial void BuildSettings()
+    /// <summary>Settings and rating screens, the error text, the bottom panel's slide, the call-boss hint, the debug panel.</summary>
+    static void BuildSettings()
     {
         var canvas = UiFactory.CanvasRoot().transform;
         if (GameObject.FindObjectOfType<ScreenManager>(includeInactive: true) != null)
@@ -38,7 +39,7 @@ public static partial class MainScene
         if (Application.isDevelopmentBuild) DebugPanelView.Build();
     }
 
-    static partial void LinkSettings()
+    static void LinkSettings()
     {
         settingsButton?.onClick.AddListener(static () => ScreenManager.Instance?.OnSettingsButtonClicked());
         settingsButton = null;

@@ -19,7 +19,8 @@ public static partial class MainScene
     public static readonly Vector2 HandSize = new(240f, 240f);
     public static readonly Color OverlayColor = new(0.06f, 0.04f, 0.03f, 0.6f);
 
-    static partial void BuildTutorial()
+    /// <summary>Tutorial screen and hint hand.</summary>
+    static void BuildTutorial()
     {
         AddScreen<TutorialScreenController>(TutorialScreenName, BuildTutorialScreen);
         BuildHintHand(UiFactory.CanvasRoot().transform);
@@ -100,7 +101,7 @@ public static partial class MainScene
         controller.CanvasTransform = canvas.gameObject.GetRectTransform();
     }
 
-    static partial void LinkTutorial()
+    static void LinkTutorial()
     {
         var canvas = UiFactory.CanvasRoot();
         TagByPath(canvas.transform, BottomPanelName + "/BuyWeaponButton", "BuyWeaponButton");

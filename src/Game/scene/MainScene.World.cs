@@ -30,7 +30,8 @@ public static partial class MainScene
     /// <summary>The fields, hills and road the enemies walk, switched as one by the debug panel.</summary>
     public const string RoadEnvName = "roadEnv";
 
-    static partial void BuildWorld()
+    /// <summary>Camera, light, ground, road and hills.</summary>
+    static void BuildWorld()
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = CameraPosition;

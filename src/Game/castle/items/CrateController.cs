@@ -128,7 +128,7 @@ public partial class CrateController : Behaviour, IUpgradableCrate
 
         var picture = levelGenerator.InstantiateWeapon(Instance.typeId, box);
         levelGenerator.ResetUnopenedCrateCountdown();
-        HideHintHand();
+        HandController.Instance?.HideHand();
         DestroyImmediate(picture.GetComponent<WeaponController>());
         picture.GetComponent<Rigidbody>()?.Sleep();
         picture.transform.Find("WeaponTextContainer")?.gameObject.SetActive(false);
@@ -183,7 +183,4 @@ public partial class CrateController : Behaviour, IUpgradableCrate
         w.transform.SetParent(placement ?? transform.parent, true);
         Destroy(gameObject);
     }
-
-    /// <summary>The hint hand stops pointing once a crate opens.</summary>
-    partial void HideHintHand();
 }

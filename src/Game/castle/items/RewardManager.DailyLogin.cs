@@ -1,11 +1,8 @@
 using Engine;
 namespace mobi.vantorel;
 
-// The login series is checked once per start of the game.
 public partial class RewardManager
 {
-    partial void CheckDailyRewardOnStart() => CheckDailyReward();
-
     public void CheckDailyReward()
     {
         var data = GameDataController.Instance;

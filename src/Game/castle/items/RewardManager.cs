@@ -27,16 +27,14 @@ public partial class RewardManager : Behaviour, IRewardGranting
     protected internal override void Start()
     {
         gd = GameDataController.Instance;
-        CheckDailyRewardOnStart();
+        // The login series is checked once per start of the game.
+        CheckDailyReward();
     }
 
     protected internal override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
-
-    /// <summary>The daily login series checks itself when the manager starts.</summary>
-    partial void CheckDailyRewardOnStart();
 
     // A spin the player paid for may still wait in the wheel's claim mode: it is owed now.
     protected internal override void OnApplicationQuit()

@@ -1,6 +1,0 @@
-namespace mobi.vantorel;
-
-public partial class WeaponController
-{
-    partial void ShowNewMergeScreen() => screen.ScreenManager.Instance?.ShowNewMergeScreen();
-}

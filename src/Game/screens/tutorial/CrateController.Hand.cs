@@ -1,6 +1,0 @@
-namespace mobi.vantorel;
-
-public partial class CrateController
-{
-    partial void HideHintHand() => HandController.Instance?.HideHand();
-}
