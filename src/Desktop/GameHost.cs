@@ -15,7 +15,13 @@ public sealed class GameHost(LaunchOptions options)
     readonly DevPresses presses = new(options.Presses);
     readonly DevScreens shows = new(options.Shows);
     readonly DevWatch watches = new(options.Watches);
-    int frame, shotIndex, appliedFps = int.MinValue;
+    readonly FrameScheduler scheduler = new(new RaylibFrameWindow(), exempt: options.Hidden || options.Measure);
+    readonly Stopwatch clock = new();
+    Action<float>? stepAction;
+    Action? drawAction;
+    double updated;
+    float lastReal;
+    int frame, shotIndex;
     double startupMilliseconds;
     float sinceShot;
 
@@ -93,9 +99,24 @@ public sealed class GameHost(LaunchOptions options)
 
     void RunFrame(FrameRenderer renderer)
     {
-        ApplyFrameRate();
-        var clock = Stopwatch.StartNew();
-        var real = Raylib.GetFrameTime();
+        // Measuring runs uncapped so the figure is the work of a frame, not the wait for the next.
+        var fps = options.Measure ? 0 : Math.Max(0, Application.targetFrameRate);
+        stepAction ??= real => StepGame(real);
+        drawAction ??= () => DrawFrame(renderer);
+        scheduler.RunFrame(fps, stepAction, drawAction);
+        if (!scheduler.Mode.Draw) return;
+        if (frame == 0) startupMilliseconds = ProcessAge();
+        frame++;
+        // The splash is a near-empty half second; only the game's own frames count.
+        if (SceneManager.ActiveSceneName == SceneBootstrap.FirstScene) return;
+        stats.Add(clock.Elapsed.TotalMilliseconds);
+        updateStats.Add(updated);
+    }
+
+    void StepGame(float real)
+    {
+        clock.Restart();
+        lastReal = real;
         lifecycle.Update(Raylib.IsWindowFocused());
         UpdateScreenSize();
         InputFeeder.Feed(pointer: driver == null);
@@ -110,25 +131,17 @@ public sealed class GameHost(LaunchOptions options)
         catch (Exception e) { FrameErrors.Report("frame step", e); }
         driver?.AfterFrame(Time.unscaledDeltaTime);
         if (options.Development) watches.Apply(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-
-        var updated = clock.Elapsed.TotalMilliseconds;
-        Raylib.BeginDrawing();
-        try
-        {
-            try { renderer.Draw(); }
-            catch (Exception e) { FrameErrors.Report("drawing", e); }
-            PeriodicScreenshot(real);
-        }
-        finally
-        {
-            Raylib.EndDrawing();
-        }
-        if (frame == 0) startupMilliseconds = ProcessAge();
+        updated = clock.Elapsed.TotalMilliseconds;
+        if (scheduler.Mode.Draw) return;
+        // Minimised: the frame ends here, nothing is drawn.
         frame++;
-        // The splash is a near-empty half second; only the game's own frames count.
-        if (SceneManager.ActiveSceneName == SceneBootstrap.FirstScene) return;
-        stats.Add(clock.Elapsed.TotalMilliseconds);
-        updateStats.Add(updated);
+    }
+
+    void DrawFrame(FrameRenderer renderer)
+    {
+        try { renderer.Draw(); }
+        catch (Exception e) { FrameErrors.Report("drawing", e); }
+        PeriodicScreenshot(lastReal);
     }
 
     /// <summary>Time since the process started, runtime start included.</summary>
@@ -145,15 +158,6 @@ public sealed class GameHost(LaunchOptions options)
         if (failure == null) return false;
         Console.Error.WriteLine("The game cannot start: " + failure.Message);
         return true;
-    }
-
-    void ApplyFrameRate()
-    {
-        // Measuring runs uncapped so the figure is the work of a frame, not the wait for the next.
-        var fps = options.Measure ? 0 : Math.Max(0, Application.targetFrameRate);
-        if (fps == appliedFps) return;
-        Raylib.SetTargetFPS(fps);
-        appliedFps = fps;
     }
 
     /// <summary>The game sees only the letterboxed portrait part of the window.</summary>

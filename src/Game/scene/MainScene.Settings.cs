@@ -87,6 +87,8 @@ public static partial class MainScene
             .Term("SettingsLanguage");
         screen.LanguageDropdown = LanguageDropdown(panel, new Vector2(0f, -200f));
         screen.LanguageDropdown.onValueChanged.AddListener(_ => screen.OnLanguageValueChanged());
+        UiFactory.Text(panel, "PowerNote", "", 32, UiFactory.Center, new Vector2(0f, -322f), new Vector2(760f, 84f), color: UiFactory.TextDark, outline: false)
+            .Term("SettingsPowerNote");
 
         var ok = GameButtonAt(panel, "OkButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(440f, 150f), "Ok", 64);
         BindClose(ok, screen);
