@@ -21,6 +21,22 @@ public class EnemyWaveTests : BattlefieldSceneTest
         Assert.Equal(Data.CalculateEnemyHealthByCurrentLevel(), Data.sessionData.curBossHp);
     }
 
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    public void ADeathOnALongFrameIsPaidOnceAndTheNextEnemyOfThePackComes(float frame)
+    {
+        LoadFight(wave: 3, subLevel: 2);
+        var gold = Save.playerData.playerGold;
+        var expected = Data.CalculateEnemyGold(3, 2, true);
+        var p = Shoot(Data.sessionData.curBossHp + 1, isPlayer: true);
+        RunUntil(() => !p.IsAlive || !p.gameObject.ActiveSelf, 1f, "the projectile to be consumed");
+        for (var i = 0; i < 20; i++) Engine.Runtime.Step(frame);
+        Assert.Equal((3, 3), (Position.enemyLevel, Position.enemySubLevel));
+        Assert.Equal(gold + expected, Save.playerData.playerGold, 6);
+    }
+
     [Fact]
     public void KillingTheBossOfWaveFiveGrantsItsXpLogsThePassAndStartsWaveSix()
     {

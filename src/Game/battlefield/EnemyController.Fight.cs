@@ -63,6 +63,7 @@ public partial class EnemyController
         if (gd == null || enemyPersistent == null || enemyStatic == null) return;
         Session.curBossHp = 0;
         immunityTimer = PostDeathImmunity;
+        deathHandled = true;
 
         var gold = gd.CalculateEnemyGold(enemyPersistent.enemyLevel, enemyPersistent.enemySubLevel, true);
         FloatingGoldTextContainer?.AddText("+" + NumericalFormatter.Format(gold));

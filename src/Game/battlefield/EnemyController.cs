@@ -36,6 +36,8 @@ public partial class EnemyController : Behaviour
     public BigNumber healthPoints;
     public BigNumber storedCurHp = -1.0;
     public float immunityTimer;
+    // The finished death animation was paid for; cleared when the next enemy starts walking.
+    bool deathHandled;
     public int curAvatarIndex;
     public Animator? anim;
     public EnemyData? enemyStatic;
@@ -112,6 +114,7 @@ public partial class EnemyController : Behaviour
         enemyStatic = gd.staticData.enemyData;
         enemyPersistent = gd.persistentData.enemyData;
         immunityTimer = 0f;
+        deathHandled = false;
         anim = GetComponentInChildren<Animator>(true);
         models = transform.Find("EnemyModels")?.gameObject;
         RoadFollower?.Restart();
@@ -168,6 +171,7 @@ public partial class EnemyController : Behaviour
 
         anim?.Play(Walk, 0, 0f);
         enemyState = EnemyState.Walking;
+        deathHandled = false;
     }
 
     void UpdateWaveText()
@@ -232,7 +236,8 @@ public partial class EnemyController : Behaviour
         }
         if (info.IsName("Death1") || info.IsName("Death2"))
         {
-            if (immunityTimer <= 0f) EnemyDeath();
+            // Once per death: on a long frame the immunity may be over before the next enemy takes the stage.
+            if (immunityTimer <= 0f && !deathHandled) EnemyDeath();
             return;
         }
         if (CastleHealth > 0 || enemyState == EnemyState.Idle)
