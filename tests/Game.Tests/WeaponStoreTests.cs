@@ -189,6 +189,37 @@ public class WeaponStoreTests : UiSceneTest
         Assert.Equal([(0, slotId)], castle.Spawned);
     }
 
+    [Theory]
+    [InlineData(TutorialState.PurchaseWeapon1, 100, 12)]
+    [InlineData(TutorialState.PurchaseWeapon2, 101, 12)]
+    [InlineData(TutorialState.PurchaseWeapon2, 101, 0)]
+    public void ATutorialPurchaseIntoAnOccupiedFixedSlotGoesToAFreeSlotOrIsRefusedFree(TutorialState state, int slotId, int freeSlots)
+    {
+        LoadMain(d =>
+        {
+            d.persistentPlayerData.tutorialState = state;
+            d.playerData.playerGold = 1000;
+            d.WeaponList.Add(new mobi.vantorel.data.v2.WeaponInstance { slotId = slotId, typeId = 0, isCrateOpened = true });
+        });
+        var castle = UseFakeCastle(freeSlots);
+        var errors = CaptureErrors();
+        var gold = Save.playerData.playerGold;
+        var bought = WeaponStore.SpawnWeaponWithGold(castle, 0, WeaponStore.SourceMainScreen);
+        Assert.DoesNotContain(castle.Spawned, s => s.slotId == slotId);
+        if (freeSlots > 0)
+        {
+            Assert.True(bought);
+            Assert.Equal([(0, -1)], castle.Spawned);
+            Assert.True(Save.playerData.playerGold < gold);
+        }
+        else
+        {
+            Assert.False(bought);
+            Assert.Equal(["ErrorNoSpace"], errors);
+            Assert.Equal(gold, Save.playerData.playerGold);
+        }
+    }
+
     [Fact]
     public void TheStorePanelSlidesOutAndTheCastleFallClosesItAtOnce()
     {

@@ -34,10 +34,12 @@ public static class WeaponStore
                 }
                 break;
             case TutorialState.PurchaseWeapon2:
-                castle.SpawnWeaponAt(101, 0, true, false);
-                break;
             case TutorialState.PurchaseWeapon1:
-                castle.SpawnWeaponAt(100, 0, true, false);
+                if (!SpawnTutorialWeapon(castle, gd, gd.persistentData.persistentPlayerData.tutorialState == TutorialState.PurchaseWeapon1 ? 100 : 101))
+                {
+                    GameHooks.ShowError(ErrorNoSpace);
+                    return false;
+                }
                 break;
             default:
                 if (!castle.SpawnWeapon(typeId, true, false, false))
@@ -50,6 +52,15 @@ public static class WeaponStore
         LogPurchase("gold", typeId, source);
         gd.UpdateGold(-cost);
         SaveSpawnedWeapon(typeId);
+        return true;
+    }
+
+    // The tutorial's purchases go to the slots its next steps point at. A save from a run that
+    // ended between the purchase and the step may hold a weapon there already: never a second one.
+    static bool SpawnTutorialWeapon(ICastleOperations castle, GameDataController gd, int slotId)
+    {
+        if (gd.GetWeaponInSlot(slotId) != null) return castle.SpawnWeapon(0, true, false, false);
+        castle.SpawnWeaponAt(slotId, 0, true, false);
         return true;
     }
 
