@@ -180,10 +180,36 @@ public class LevelGeneratorTests : CastleSceneTest
     [InlineData(KeyCode.Keypad5, true)]
     public void DebugKeysDropCratesAndWeapons(KeyCode key, bool opened)
     {
+        Application.isDevelopmentBuild = true;
+        try
+        {
+            LoadMain();
+            PressKey(key);
+            var w = Assert.Single(Save.WeaponList);
+            Assert.Equal(opened, w.isCrateOpened);
+            if (key == KeyCode.Keypad5) Assert.Equal(4, w.typeId);
+        }
+        finally
+        {
+            Application.isDevelopmentBuild = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.F, KeyCode.None)]
+    [InlineData(KeyCode.G, KeyCode.None)]
+    [InlineData(KeyCode.Keypad1, KeyCode.None)]
+    [InlineData(KeyCode.Keypad5, KeyCode.LeftControl)]
+    [InlineData(KeyCode.Keypad9, KeyCode.Space)]
+    public void WithoutTheDevelopmentOptionTheDebugKeysDoNothing(KeyCode key, KeyCode held)
+    {
+        Assert.False(Application.isDevelopmentBuild);
         LoadMain();
+        if (held != KeyCode.None) Input.SetKey(held, true);
         PressKey(key);
-        var w = Assert.Single(Save.WeaponList);
-        Assert.Equal(opened, w.isCrateOpened);
-        if (key == KeyCode.Keypad5) Assert.Equal(4, w.typeId);
+        if (held != KeyCode.None) Input.SetKey(held, false);
+        RunFor(0.5f);
+        Assert.Empty(Save.WeaponList);
+        Assert.Null(GameObject.FindWithTag("Crate"));
     }
 }

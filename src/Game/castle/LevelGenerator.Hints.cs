@@ -112,8 +112,10 @@ public partial class LevelGenerator
         KeyCode.Keypad6, KeyCode.Keypad7, KeyCode.Keypad8, KeyCode.Keypad9, KeyCode.Keypad0,
     ];
 
+    // Crates and high-level weapons for free: development builds only.
     void CheckDebugKeys()
     {
+        if (!Application.isDevelopmentBuild) return;
         var b = Input.GetKey(KeyCode.LeftControl) ? 10
             : Input.GetKey(KeyCode.RightControl) ? 20
             : Input.GetKey(KeyCode.LeftAlt) ? 30
