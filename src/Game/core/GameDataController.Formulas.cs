@@ -16,8 +16,8 @@ public partial class GameDataController
     const float EnemyGoldGrowth = 1.072f;
     const float EnemyGoldBase = 1500f;
     const float BossGoldFactor = 7.5f;
-    const float AdBonusFactor = 3f;
-    const float TapAdBonusFactor = 8f;
+    public const float AdBonusFactor = 3f;
+    public const float TapAdBonusFactor = 8f;
     const float WeaponSpeedMultiplier = 0.5f;
 
     public BigNumber CalculateEnemyHealth(int level, int subLevel)
@@ -130,6 +130,9 @@ public partial class GameDataController
         }
         return dps * tapBonus * player.damageModifier + player.baseWeaponDamage;
     }
+
+    /// <summary>The factor a bonus offer applies (to the weapons' share of tap damage, for taps); its label shows this figure.</summary>
+    public static float BonusAdFactor(BonusAdType type) => type == BonusAdType.TapDamage ? TapAdBonusFactor : AdBonusFactor;
 
     public bool IsBonusAdEffectActive(BonusAdType bonusAdType)
         => sessionData.currentBonusAdType == bonusAdType && sessionData.currentBonusAdEffectTimer > 0f;

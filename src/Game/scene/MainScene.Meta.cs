@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Localization;
 using Engine.UI;
 using mobi.vantorel.screen;
 using mobi.vantorel.ui;
@@ -43,6 +45,8 @@ public static partial class MainScene
         if (button != null && screens != null) button.transform.SetSiblingIndex(screens.transform.GetSiblingIndex());
     }
 
+    public const string BonusFactorParameter = "Factor";
+
     static readonly (BonusAdType type, string icon, Color ring, string term)[] BonusKinds =
     [
         (BonusAdType.WeaponDamage, "WeaponIcon12", new Color(0.95f, 0.35f, 0.25f), "BonusWeaponDamage"),
@@ -67,7 +71,11 @@ public static partial class MainScene
             UiFactory.Image(fill.transform, "Shine", "shine", UiFactory.Center, Vector2.Zero, new Vector2(200f, 200f), new Color(1f, 0.95f, 0.7f, 0.35f));
             UiFactory.Image(fill.transform, "Icon", icon, UiFactory.Center, new Vector2(0f, 10f), new Vector2(120f, 120f)).preserveAspect = true;
             var tag = UiFactory.Image(fill.transform, "Label", "btnGreen", UiFactory.Bottom, new Vector2(0f, -55f), new Vector2(250f, 80f));
-            UiFactory.FillText(tag.transform, "Text", "", 34).Term(term);
+            var label = UiFactory.FillText(tag.transform, "Text", "", 34);
+            // The figure on the label is the one the effect applies.
+            label.gameObject.AddComponent<LocalizationParamsManager>()
+                .SetParameterValue(BonusFactorParameter, GameDataController.BonusAdFactor(type).ToString(CultureInfo.InvariantCulture), localize: false);
+            label.Term(term);
             var button = fill.gameObject.AddComponent<Button>();
             button.targetGraphic = fill;
             var offer = fill.gameObject.AddComponent<BonusAdButtonController>();
