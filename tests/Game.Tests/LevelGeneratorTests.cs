@@ -212,4 +212,25 @@ public class LevelGeneratorTests : CastleSceneTest
         Assert.Empty(Save.WeaponList);
         Assert.Null(GameObject.FindWithTag("Crate"));
     }
+
+    [Theory]
+    [InlineData(0, mobi.vantorel.data.WeaponKind.Crossbow)]
+    [InlineData(1, mobi.vantorel.data.WeaponKind.Catapult)]
+    [InlineData(2, mobi.vantorel.data.WeaponKind.Ballista)]
+    [InlineData(12, mobi.vantorel.data.WeaponKind.Ballista)]
+    [InlineData(41, mobi.vantorel.data.WeaponKind.Catapult)]
+    [InlineData(49, mobi.vantorel.data.WeaponKind.Dragon)]
+    public void EachLevelsModelIsTheKindItsNameAndIconSay(int typeId, mobi.vantorel.data.WeaponKind kind)
+    {
+        LoadMain();
+        Assert.Equal(kind, mobi.vantorel.data.WeaponKinds.Of(typeId));
+        Assert.Contains(kind.ToString(), Data.staticData.weapons[typeId].name.Split(' '));
+        var go = Generator.SpawnWeaponAt(100, typeId, true, false)!;
+        var kinds = Enum.GetNames<mobi.vantorel.data.WeaponKind>();
+        var marks = go.GetComponentsInChildren<Transform>(true).Select(t => t.name).Where(kinds.Contains).ToArray();
+        Assert.Equal([kind.ToString()], marks);
+        // The catapult's body has its bucket, the ballista's its winch.
+        if (kind == mobi.vantorel.data.WeaponKind.Catapult) Assert.Contains(go.GetComponentsInChildren<Transform>(true), t => t.name == "Bucket");
+        if (kind == mobi.vantorel.data.WeaponKind.Ballista) Assert.Contains(go.GetComponentsInChildren<Transform>(true), t => t.name == "Winch");
+    }
 }

@@ -23,11 +23,9 @@ public class StaticDataTests : GameTest
     [Fact]
     public void EachWeaponIsNamedForTheKindOfWeaponItsModelAndIconShow()
     {
-        // The ten kinds in the order the models and icons cycle through them.
-        string[] kinds = ["Crossbow", "Catapult", "Ballista", "Cannon", "Mortar", "Coil", "Brazier", "Spire", "Orb", "Dragon"];
-        Assert.Equal(WeaponLook.ShapeCount, kinds.Length);
+        Assert.Equal(WeaponKinds.Count, Enum.GetValues<WeaponKind>().Length);
         foreach (var w in Shipped.weapons)
-            Assert.Contains(kinds[new WeaponLook(w.typeId).shape], w.name);
+            Assert.Contains(WeaponKinds.Of(w.typeId).ToString(), w.name.Split(' '));
     }
 
     [Fact]

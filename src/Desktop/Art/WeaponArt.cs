@@ -1,3 +1,5 @@
+using mobi.vantorel.data;
+
 namespace Desktop.Art;
 
 /// <summary>
@@ -8,9 +10,6 @@ public static class WeaponArt
 {
     public const int Levels = 50;
 
-    public static readonly string[] Machines =
-        ["crossbow", "catapult", "ballista", "cannon", "mortar", "tesla coil", "fire bowl", "ice crystal", "magic orb", "dragon head"];
-
     static readonly Rgba[] Frame = [Rgba.Hex("#B0703C"), Rgba.Hex("#8F9CAD"), Rgba.Hex("#D4843A"), Rgba.Hex("#FFC531"), Rgba.Hex("#8A63FF")];
     static readonly Rgba[] Trim = [Rgba.Hex("#6E4A2A"), Rgba.Hex("#5D6878"), Rgba.Hex("#9C5A1E"), Rgba.Hex("#FFF0A0"), Rgba.Hex("#6CF0FF")];
     static readonly Rgba[] Gem = [Rgba.Hex("#FFFFFF"), Rgba.Hex("#4CC3FF"), Rgba.Hex("#3AE07A"), Rgba.Hex("#FF3B5C"), Rgba.Hex("#FFFFFF")];
@@ -18,7 +17,7 @@ public static class WeaponArt
     public static (int machine, int tier) Split(int level)
     {
         var l = Math.Clamp(level, 1, Levels) - 1;
-        return (l % 10, l / 10);
+        return ((int)WeaponKinds.Of(l), WeaponKinds.Material(l));
     }
 
     public static IEnumerable<SpriteDef> Sprites()
@@ -72,17 +71,17 @@ public static class WeaponArt
             c.Glow(50, 54, 48, glow.WithA(0.2f + (tier - 2) * 0.15f));
         }
         c.Fill(Shape.Ellipse(50, 90, 34 * kit.K, 6), new Rgba(0, 0, 0, 0.25f), 5f);
-        switch (machine)
+        switch ((WeaponKind)machine)
         {
-            case 0: Crossbow(kit); break;
-            case 1: Catapult(kit); break;
-            case 2: Ballista(kit); break;
-            case 3: Cannon(kit); break;
-            case 4: Mortar(kit); break;
-            case 5: Tesla(kit); break;
-            case 6: FireBowl(kit); break;
-            case 7: Ice(kit); break;
-            case 8: Orb(kit); break;
+            case WeaponKind.Crossbow: Crossbow(kit); break;
+            case WeaponKind.Catapult: Catapult(kit); break;
+            case WeaponKind.Ballista: Ballista(kit); break;
+            case WeaponKind.Cannon: Cannon(kit); break;
+            case WeaponKind.Mortar: Mortar(kit); break;
+            case WeaponKind.Coil: Tesla(kit); break;
+            case WeaponKind.Brazier: FireBowl(kit); break;
+            case WeaponKind.Spire: Ice(kit); break;
+            case WeaponKind.Orb: Orb(kit); break;
             default: Dragon(kit); break;
         }
         if (tier >= 4)

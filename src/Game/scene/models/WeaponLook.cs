@@ -1,15 +1,18 @@
 using Engine;
+using mobi.vantorel.data;
 
 namespace mobi.vantorel;
 
 /// <summary>Colours and size of one weapon level: ten shapes of weapon, each in five materials.</summary>
 public readonly struct WeaponLook
 {
-    public const int ShapeCount = 10;
-    public const int TierCount = 5;
+    public const int ShapeCount = WeaponKinds.Count;
+    public const int TierCount = WeaponKinds.MaterialCount;
 
     public readonly int typeId;
     public readonly int shape;
+
+    public WeaponKind Kind => (WeaponKind)shape;
     public readonly int tier;
     public readonly Color primary;
     public readonly Color trim;
@@ -20,8 +23,8 @@ public readonly struct WeaponLook
     public WeaponLook(int typeId)
     {
         this.typeId = typeId;
-        shape = typeId % ShapeCount;
-        tier = Math.Min(typeId / ShapeCount, TierCount - 1);
+        shape = (int)WeaponKinds.Of(typeId);
+        tier = WeaponKinds.Material(typeId);
         (primary, trim, metal, glow) = tier switch
         {
             0 => (new Color(0.62f, 0.4f, 0.22f), new Color(0.38f, 0.24f, 0.13f), new Color(0.5f, 0.5f, 0.54f), Color.black),

@@ -5,8 +5,7 @@ using static mobi.vantorel.ModelKit;
 namespace mobi.vantorel;
 
 /// <summary>
-/// One template per weapon level. Levels cycle through ten kinds of weapon (crossbow, ballista,
-/// catapult, cannon, mortar, tesla coil, fire brazier, frost crystal, arcane orb, dragon head),
+/// One template per weapon level. Levels cycle through the ten kinds of <see cref="data.WeaponKind"/>,
 /// and every ten levels the material climbs: wood, iron, bronze, gold, arcane.
 /// </summary>
 public static class WeaponModels

@@ -1,4 +1,5 @@
 using Engine;
+using mobi.vantorel.data;
 using static Engine.ShapeType;
 using static mobi.vantorel.ModelKit;
 
@@ -13,17 +14,19 @@ public static class WeaponShapes
     public static void Build(Transform baseT, WeaponLook look)
     {
         Plinth(baseT, look);
-        switch (look.shape)
+        // Named for its kind, so anyone can tell which body a level got.
+        new GameObject(look.Kind.ToString()).transform.SetParent(baseT, false);
+        switch (look.Kind)
         {
-            case 0: Crossbow(baseT, look); break;
-            case 1: Ballista(baseT, look); break;
-            case 2: Catapult(baseT, look); break;
-            case 3: Cannon(baseT, look); break;
-            case 4: Mortar(baseT, look); break;
-            case 5: TeslaCoil(baseT, look); break;
-            case 6: FireBrazier(baseT, look); break;
-            case 7: FrostCrystal(baseT, look); break;
-            case 8: ArcaneOrb(baseT, look); break;
+            case WeaponKind.Crossbow: Crossbow(baseT, look); break;
+            case WeaponKind.Catapult: Catapult(baseT, look); break;
+            case WeaponKind.Ballista: Ballista(baseT, look); break;
+            case WeaponKind.Cannon: Cannon(baseT, look); break;
+            case WeaponKind.Mortar: Mortar(baseT, look); break;
+            case WeaponKind.Coil: TeslaCoil(baseT, look); break;
+            case WeaponKind.Brazier: FireBrazier(baseT, look); break;
+            case WeaponKind.Spire: FrostCrystal(baseT, look); break;
+            case WeaponKind.Orb: ArcaneOrb(baseT, look); break;
             default: DragonHead(baseT, look); break;
         }
         Ornaments(baseT, look);
