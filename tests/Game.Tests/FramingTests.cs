@@ -67,7 +67,8 @@ public class FramingTests : BattlefieldSceneTest
     [Fact]
     public void The_health_bar_follows_during_the_tutorial_too()
     {
-        LoadMain();
+        // The tutorial step that brings the enemy onto the road.
+        LoadMain(d => d.persistentPlayerData.tutorialState = mobi.vantorel.data.TutorialState.TapExplanation2);
         Step(30);
         var models = Find("Enemy/EnemyModels").transform.position;
         var anchor = Find("EnemyHealthBarContainer").transform.position;

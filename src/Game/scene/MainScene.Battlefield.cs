@@ -37,6 +37,8 @@ public static partial class MainScene
         var canvas = UiFactory.CanvasRoot().transform;
         if (enemyController != null) BuildEnemyHud(canvas, enemyController);
         if (castleController != null) castleController.CastleHealthProgressFill = BuildCastleHealthBar(canvas);
+        // The road stays empty until the tutorial brings the first enemy (or the game controller, past that step).
+        enemyController?.gameObject.SetActive(false);
         enemyController = null;
         castleController = null;
     }

@@ -37,7 +37,8 @@ public static partial class MainScene
     // The enemy feeds the damage and gold texts; it keeps containers it was already given.
     static void LinkEnemyTexts()
     {
-        var enemy = GameObject.FindWithTag("Enemy")?.GetComponent<EnemyController>();
+        // Inactive until the tutorial brings it onto the road.
+        var enemy = GameObject.FindObjectOfType<EnemyController>(includeInactive: true);
         if (enemy == null) return;
         enemy.FloatingGoldTextContainer ??= TextContainer(FloatingGoldTextContainerName);
         enemy.FloatingPlayerTextContainer ??= TextContainer(FloatingPlayerTextContainerName);

@@ -29,7 +29,9 @@ public class FeedbackSceneTests : SceneTest
             PoolManager.Release(burst);
         }
 
-        var enemy = Find("Enemy").GetComponent<EnemyController>()!;
+        // The new player's road is empty: the enemy waits, inactive, for the tutorial to bring it.
+        var enemy = GameObject.FindObjectOfType<EnemyController>(includeInactive: true)!;
+        Assert.False(enemy.gameObject.activeSelf);
         Assert.Same(Find(MainScene.FloatingGoldTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingGoldTextContainer);
         Assert.Same(Find(MainScene.FloatingPlayerTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingPlayerTextContainer);
         Assert.Same(Find(MainScene.FloatingWeaponTextContainerName).GetComponent<ScrollingTextContainer>(), enemy.FloatingWeaponTextContainer);
