@@ -37,8 +37,10 @@ public class GameButton : Button
             if (NonInteractableSprite == null) return;
             SetLook(NonInteractableSprite, disabledColor);
         }
-        else if (state == SelectionState.Normal)
+        else
         {
+            // Highlighted, pressed and selected are enabled too: a button that becomes interactable
+            // under a resting pointer goes straight from disabled to highlighted.
             if (InteractableSprite == null) return;
             SetLook(InteractableSprite, MathF.Abs(enabledColor.a) <= float.Epsilon ? DefaultColor : enabledColor);
         }

@@ -196,3 +196,27 @@ public class HintHandOverScreensTests : TutorialSceneTest
         Assert.Equal(TutorialScreenController.ForegroundLayer, Hand.GetComponent<Canvas>()!.sortingLayerName);
     }
 }
+
+/// <summary>A game button looks like the state it is really in.</summary>
+public class GameButtonLookTests : UiSceneTest
+{
+    [Fact]
+    public void AButtonThatWakesUnderTheRestingPointerTakesItsEnabledLook()
+    {
+        LoadPastTutorial();
+        Screens.ShowScreen<PrestigeDoneScreen>();
+        RunUntil(() => Shown<PrestigeDoneScreen>(), 2f);
+        var button = ScreenOf<PrestigeDoneScreen>().CloseButton!;
+        RunFor(0.5f);
+        Assert.False(button.interactable);
+        Assert.Equal(button.NonInteractableSprite, button.image!.sprite);
+        // The pointer rests on the button while it wakes.
+        Input.SetPointer(ScreenCentre(button.gameObject));
+        Step(2);
+        RunUntil(() => button.interactable, 3f, "the close button to wake");
+        Step(2);
+        Assert.NotEqual(SelectionState.Disabled, button.currentSelectionState);
+        Assert.Equal(button.InteractableSprite, button.image!.sprite);
+        Assert.All(button.GetComponentsInChildren<Text>(), t => Assert.NotEqual(button.disabledColor, t.color));
+    }
+}
