@@ -30,11 +30,11 @@ public class EnemyWaveTests : BattlefieldSceneTest
         LoadFight(wave: 3, subLevel: 2);
         var gold = Save.playerData.playerGold;
         var expected = Data.CalculateEnemyGold(3, 2, true);
-        var p = Shoot(Data.sessionData.curBossHp + 1, isPlayer: true);
+        var p = Shoot((double)Data.sessionData.curBossHp + 1, isPlayer: true);
         RunUntil(() => !p.IsAlive || !p.gameObject.ActiveSelf, 1f, "the projectile to be consumed");
         for (var i = 0; i < 20; i++) Engine.Runtime.Step(frame);
         Assert.Equal((3, 3), (Position.enemyLevel, Position.enemySubLevel));
-        Assert.Equal(gold + expected, Save.playerData.playerGold, 6);
+        Assert.Equal((double)(gold + expected), (double)Save.playerData.playerGold, 6);
     }
 
     [Fact]

@@ -34,10 +34,10 @@ public class BonusOfferLabelTests : UiSceneTest
 
     static double Measure(BonusAdType type) => type switch
     {
-        BonusAdType.WeaponDamage => Data.GetWeaponDamage(3),
+        BonusAdType.WeaponDamage => (double)Data.GetWeaponDamage(3),
         // The weapons' share of a tap, which is what the offer multiplies.
-        BonusAdType.TapDamage => Data.GetPlayerDamage() - Data.staticData.playerData.baseWeaponDamage,
-        _ => Data.CalculateEnemyGold(3, 2, true),
+        BonusAdType.TapDamage => (double)Data.GetPlayerDamage() - Data.staticData.playerData.baseWeaponDamage,
+        _ => (double)Data.CalculateEnemyGold(3, 2, true),
     };
 
     public static TheoryData<string> Languages() => LanguageTableTests.ShippedLanguages();
