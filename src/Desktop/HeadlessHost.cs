@@ -50,8 +50,7 @@ public sealed class HeadlessHost(LaunchOptions options)
             Console.WriteLine(stats.Summary());
             if (mobi.vantorel.GameDataController.Instance is { } data) Console.WriteLine(HeadlessStats.MeasureSave(data.Save));
         }
-        // The end of a run is the player closing the game: it pauses, then quits, and saves.
-        Application.NotifyPause(true);
+        // The end of a run is the player closing the game: the quit path pays what screens owe and saves.
         Application.NotifyQuit();
         driver?.Finish();
         return driver is IRunVerdict { Passed: false } ? ExitCodes.CheckFailed : ExitCodes.Ok;

@@ -124,27 +124,30 @@ public class AppLifecycleTests : EngineTest
     {
         public readonly List<string> log = new();
         protected override void OnApplicationPause(bool paused) => log.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationFocus(bool focused) => log.Add(focused ? "focus" : "blur");
         protected override void OnApplicationQuit() => log.Add("quit");
     }
 
     [Fact]
-    public void Only_focus_changes_pause_and_closing_pauses_before_quitting()
+    public void Focus_changes_are_only_focus_and_closing_quits_once()
     {
         var l = new GameObject("l").AddComponent<Listener>();
         var life = new AppLifecycle();
-        // A window that starts without focus (hidden, or a bare virtual display) is not "paused".
+        // A window that starts without focus (hidden, or a bare virtual display) reports nothing.
         life.Update(false);
         life.Update(false);
         Assert.Empty(l.log);
         life.Update(true);
         life.Update(false);
-        Assert.Equal(["resume", "pause"], l.log);
+        // The game keeps running unfocused: never a trip to the background (and it counted as focused from the start).
+        Assert.Equal(["blur"], l.log);
         Assert.False(Application.isFocused);
+        Assert.False(Application.isInBackground);
 
         l.log.Clear();
         life.Update(true);
         life.Quit();
         life.Quit();
-        Assert.Equal(["resume", "pause", "quit"], l.log);
+        Assert.Equal(["focus", "quit"], l.log);
     }
 }

@@ -26,7 +26,7 @@ public class OfflineEarningsTests : GameTest
         s.miscData.baseWeaponModifier = 2f;
         foreach (var w in s.weapons) w.rateOfFire = 1f;
         gd.persistentData.persistentPlayerData.tutorialState = TutorialState.Finished;
-        GameDataController.WelcomeScreenRequested += welcomes.Add;
+        GameDataController.WelcomeScreenRequested += o => welcomes.Add(o.Gold);
     }
 
     void AwayFor(double seconds) => gd.persistentData.playerData.lastActiveTime = Clock.Now.AddSeconds(-seconds);
@@ -125,7 +125,7 @@ public class OfflineEarningsTests : GameTest
     }
 
     [Fact]
-    public void TheWelcomeScreenComesASecondLaterOnceAnAdIsReady()
+    public void TheWelcomeScreenComesASecondLaterEvenWithNoAdAvailable()
     {
         _ = new GameObject("GameAdManager", typeof(GameAdManager));
         Engine.Services.ServiceSettings.Set(Engine.Services.ServiceSettings.RewardedAdsAvailable, "false");
@@ -135,13 +135,47 @@ public class OfflineEarningsTests : GameTest
         var gold = gd.sessionData.offlineEarnings;
         Assert.StartsWith($"Offline Earnings: {gold} EnemyLevel: ", LastOfflineLine());
 
-        Runtime.Run(20, 0.1f);
-        Assert.Empty(welcomes);
-        Engine.Services.ServiceSettings.Set(Engine.Services.ServiceSettings.RewardedAdsAvailable, "true");
-        Runtime.Run(2, 0.1f);
+        Runtime.Run(12, 0.1f);
         Assert.Equal([gold], welcomes);
         Runtime.Run(20, 0.1f);
         Assert.Single(welcomes);
+    }
+
+    [Fact]
+    public void TwoReturnsBeforeTheScreenComesUpMakeOneOffer()
+    {
+        PlaceWeapon(1);
+        AwayFor(3600);
+        gd.CalculateIdleStateChanges();
+        var first = gd.sessionData.offlineEarnings;
+        Runtime.Run(3, 0.1f);
+        // The clock jumps as after a laptop's sleep: a gap between two frames.
+        Clock.Advance(TimeSpan.FromHours(1));
+        Runtime.Run(1, 0.1f);
+        var second = gd.sessionData.offlineEarnings;
+        Assert.True(second > 0);
+        Runtime.Run(12, 0.1f);
+        Assert.Equal([first + second], welcomes);
+    }
+
+    [Fact]
+    public void AClockMovedForwardBackAndForwardAgainPaysTheSpanOnce()
+    {
+        PlaceWeapon(1);
+        var start = Clock.UtcNow;
+        gd.CalculateIdleStateChanges();
+        Assert.Equal(0f, gd.sessionData.offlineDuration);
+        var paid = new List<float>();
+        foreach (var hours in new[] { 48, -48, 48, -48, 48 })
+        {
+            Clock.Advance(TimeSpan.FromHours(hours));
+            gd.CalculateIdleStateChanges();
+            paid.Add(gd.sessionData.offlineDuration);
+        }
+        // Only the first jump forward is new time; every later one returns to a moment already seen.
+        Assert.Equal(48 * 3600f, paid[0], 1f);
+        Assert.All(paid.Skip(1), p => Assert.Equal(0f, p, 1f));
+        Assert.True(Clock.UtcNow > start);
     }
 
     [Fact]
@@ -182,13 +216,15 @@ public class OfflineStartupTests : GameTest
         Runtime.Run(5, 0.1f);
         Assert.Equal(1, resumes);
 
-        gd.persistentData.playerData.lastActiveTime = Clock.Now.AddHours(-1);
+        // A phone in the background: no frames run while the hour passes.
         Application.NotifyPause(true);
+        Clock.Advance(TimeSpan.FromHours(1));
         Application.NotifyPause(false);
         Assert.Equal(2, resumes);
         Assert.InRange(gd.sessionData.offlineDuration, 3599f, 3605f);
 
-        gd.persistentData.playerData.lastActiveTime = Clock.Now.AddHours(-2);
+        Application.NotifyPause(true);
+        Clock.Advance(TimeSpan.FromHours(2));
         gd.sessionData.pausedByAd = true;
         Application.NotifyPause(false);
         Assert.Equal(3, resumes);

@@ -405,6 +405,15 @@ public static class Runtime
         }
     }
 
+    internal static void BroadcastFocus(bool focused)
+    {
+        foreach (var b in AllBehaviours())
+        {
+            try { b.OnApplicationFocus(focused); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
     internal static void BroadcastQuit()
     {
         foreach (var b in AllBehaviours())

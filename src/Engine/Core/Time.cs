@@ -47,18 +47,31 @@ public static class Application
     /// <summary>Called when the game asks to quit (the host closes the window).</summary>
     public static void Quit() => quitRequested = true;
 
+    /// <summary>Set while the platform has put the game in the background (a phone's home key); a desktop window never is.</summary>
+    public static bool isInBackground { get; private set; }
+
     internal static void Reset()
     {
         quitRequested = false;
         isFocused = true;
+        isInBackground = false;
         targetFrameRate = -1;
     }
 
-    /// <summary>The host reports the window losing or gaining focus; behaviours get pause and focus callbacks.</summary>
+    /// <summary>The platform sends the game to the background or back; behaviours get pause and focus callbacks.</summary>
     public static void NotifyPause(bool paused)
     {
         isFocused = !paused;
+        isInBackground = paused;
         Runtime.BroadcastPause(paused);
+    }
+
+    /// <summary>The window lost or regained focus while the game keeps running: behaviours get only the focus callback.</summary>
+    public static void NotifyFocus(bool focused)
+    {
+        if (isFocused == focused) return;
+        isFocused = focused;
+        Runtime.BroadcastFocus(focused);
     }
 
     /// <summary>The host reports that the program is about to end.</summary>

@@ -176,10 +176,28 @@ public partial class GameController : Behaviour
         if (paused) ProcessGameTermination();
     }
 
+    // A desktop window loses focus while the game runs on: a normal save, no time away.
+    protected internal override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && !Application.isInBackground) ProcessGameTermination();
+    }
+
+    bool quitDone;
+
+    /// <summary>
+    /// The one quit path, however the game is left: what open or waiting screens owe is granted
+    /// first (rewards on screen are the player's), then the quit save. A second report of the
+    /// same quit does nothing.
+    /// </summary>
     protected internal override void OnApplicationQuit()
     {
-        // Rewards on screen are the player's: granted before the quit save writes them.
-        ScreenManager.Instance?.DismissOpenScreens();
+        if (quitDone) return;
+        quitDone = true;
+        gd ??= GameDataController.Instance;
+        gd?.PayPendingWelcomeOffer();
+        var screens = ScreenManager.Instance;
+        screens?.DismissOpenScreens();
+        screens?.FindScreen<WelcomeScreenController>()?.PayQueuedOffer();
         ProcessGameTermination();
     }
 

@@ -6,7 +6,7 @@ using mobi.vantorel.data;
 namespace mobi.vantorel;
 
 /// <summary>Where an offline simulation ended and what it earned.</summary>
-internal readonly record struct OfflineSimulationResult(BigNumber Gold, int Count, int Level, int SubLevel);
+internal readonly record struct OfflineSimulationResult(BigNumber Gold, int Count, int Level, int SubLevel, bool Capped = false);
 
 // Gold earned while away: the platform weapons keep fighting in a simplified form, the gold is
 // capped, and the saved wave position is left alone; the welcome screen pays it out.
@@ -18,12 +18,23 @@ public partial class GameDataController
     const float WelcomeScreenDelay = 1f;
 
     /// <summary>Asks for the welcome screen with the offline gold; the screen manager subscribes.</summary>
-    public static event Action<BigNumber>? WelcomeScreenRequested;
+    public static event Action<OfflineOffer>? WelcomeScreenRequested;
 
+    Coroutine? welcomeRoutine;
+
+    /// <summary>Time away at a start or a return: from the latest moment the game has seen to now.</summary>
     void RunIdleStateChanges()
     {
+        var now = Clock.UtcNow.ToFileTimeUtc();
+        var away = SecondsBetween(LatestSeenFileTime, now);
+        NoteSeen(now);
+        PayTimeAway(away);
+    }
+
+    /// <summary>Runs the offline simulation over a span the game did not run and queues its gold for the welcome screen.</summary>
+    void PayTimeAway(float offline)
+    {
         var player = persistentData.playerData;
-        var offline = SecondsSince(player.lastActiveTime.value);
         player.speedBoostDuration = Math.Max(0f, player.speedBoostDuration - offline);
         sessionData.offlineDuration = offline;
         var remaining = offline / OfflineTimeDivisor;
@@ -35,17 +46,17 @@ public partial class GameDataController
         Debug.Log("Offline Earnings: " + result.Gold + " EnemyLevel: " + result.Level + " EnemySubLevel: " + result.SubLevel);
 
         if (result.Gold > 0 && persistentData.persistentPlayerData.tutorialState == TutorialState.Finished)
-            StartCoroutine(ShowWelcomeScreen(result.Gold));
+        {
+            sessionData.pendingWelcomeOffer += new OfflineOffer(result.Gold, offline, result.Count, result.Capped);
+            welcomeRoutine ??= StartCoroutine(ShowWelcomeScreen(result.Gold));
+        }
     }
 
-    /// <summary>
-    /// Seconds from a stored moment to now, never negative: a clock set back must not count as
-    /// time away (it would otherwise lengthen the stored speed boost).
-    /// </summary>
-    static float SecondsSince(long fileTimeUtc)
+    /// <summary>Whole seconds from one file time to a later one, never negative: a clock set back is no time away.</summary>
+    static float SecondsBetween(long fromFileTime, long toFileTime)
     {
-        var then = Math.Clamp(fileTimeUtc, 0, DateTime.MaxValue.ToFileTimeUtc());
-        var seconds = (float)((Clock.UtcNow.ToFileTimeUtc() - then) / (double)TimeSpan.TicksPerSecond);
+        var then = Math.Clamp(fromFileTime, 0, DateTime.MaxValue.ToFileTimeUtc());
+        var seconds = (float)((toFileTime - then) / (double)TimeSpan.TicksPerSecond);
         return seconds > 0f ? seconds : 0f;
     }
 
@@ -89,18 +100,39 @@ public partial class GameDataController
                 if (gold >= cap) break;
             }
         }
-        return new OfflineSimulationResult(gold, count, level, sub);
+        return new OfflineSimulationResult(gold, count, level, sub, cap > 0 && gold >= cap);
     }
 
-    /// <summary>Shows the welcome screen a second after the return, once the ad service answers that an ad is ready.</summary>
+    /// <summary>
+    /// Shows the welcome screen a second after the return with everything earned away by then. It
+    /// does not wait for an ad: the plain claim needs none, and without ads the gold would be lost.
+    /// </summary>
     public IEnumerator ShowWelcomeScreen(BigNumber gold)
     {
         yield return new WaitForSeconds(WelcomeScreenDelay);
-        while (!IsRewardedAdReady()) yield return null;
+        welcomeRoutine = null;
+        var offer = sessionData.pendingWelcomeOffer;
+        sessionData.pendingWelcomeOffer = default;
+        if (offer.IsEmpty) offer = new OfflineOffer(gold, sessionData.offlineDuration, sessionData.passedLevelCount, false);
         var handler = WelcomeScreenRequested;
-        if (handler == null) Debug.LogWarning("No welcome screen to show the offline earnings: " + gold);
-        else handler(gold);
+        if (handler != null) handler(offer);
+        else
+        {
+            Debug.LogWarning("No welcome screen to show the offline earnings; paid plain: " + offer.Gold);
+            UpdateGold(offer.Gold);
+        }
     }
 
-    static bool IsRewardedAdReady() => GameAdManager.Instance is { } ads && ads.IsRewardedAdAvailable();
+    /// <summary>The game quits before the welcome screen came up: the gold is paid plain, once.</summary>
+    public void PayPendingWelcomeOffer()
+    {
+        var offer = sessionData.pendingWelcomeOffer;
+        sessionData.pendingWelcomeOffer = default;
+        if (welcomeRoutine != null)
+        {
+            StopCoroutine(welcomeRoutine);
+            welcomeRoutine = null;
+        }
+        if (!offer.IsEmpty) UpdateGold(offer.Gold);
+    }
 }

@@ -19,6 +19,7 @@ public partial class GameDataController
 
         staticData = StaticDataLoader.Load();
         LoadPersistentData();
+        ClampWaitingTimes(Clock.Now);
 
         InitWeaponsStoreList();
         // Saves from before achievements carry no tiers; once the tiers are saved the old progress is in them.

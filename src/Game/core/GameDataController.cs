@@ -122,6 +122,7 @@ public partial class GameDataController : Behaviour
         }
         try
         {
+            NoteSeen(Clock.UtcNow.ToFileTimeUtc());
             var outcome = Store.Save(persistentData);
             LastSaveProblem = outcome.BackupFailure is { } backup
                 ? new SaveProblem(SaveProblemKind.BackupFailed, backup.Message)
@@ -147,6 +148,7 @@ public partial class GameDataController : Behaviour
         if (paused) return;
         resumeReported = true;
         if (!sessionData.pausedByAd) CalculateIdleStateChanges();
+        else NoteSeen(Clock.UtcNow.ToFileTimeUtc());
         EventManager.TriggerEvent(EventName.ResumeGame);
         sessionData.pausedByAd = false;
     }

@@ -15,6 +15,8 @@ public class SessionData
     public float offlineDuration;
     public BigNumber offlineEarnings;
     public int passedLevelCount;
+    /// <summary>Time away waiting to reach the welcome screen (added up when the player comes back twice).</summary>
+    public OfflineOffer pendingWelcomeOffer;
     public float realtimeSinceStartup;
     public int tapCount;
     public BigNumber curBossHp;

@@ -32,7 +32,7 @@ public static partial class MainScene
         GameDataController.WelcomeScreenRequested += OnWelcomeScreenRequested;
     }
 
-    static void OnWelcomeScreenRequested(BigNumber gold) => ScreenManager.Instance?.ShowWelcomeScreen(gold);
+    static void OnWelcomeScreenRequested(OfflineOffer offer) => ScreenManager.Instance?.ShowWelcomeScreen(offer);
 
     static void BuildWelcomeScreen(WelcomeScreenController screen, RectTransform root)
     {
@@ -50,6 +50,11 @@ public static partial class MainScene
 
         var twice = GameButtonAt(p, "DoubleButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 420f), new Vector2(640f, 160f), "WelcomeClaimDouble", 60);
         twice.onClick.AddListener(screen.GiveReward);
+        screen.DoubleButton = twice;
+        var capped = Paragraph(p, "CapText", new Vector2(0f, -175f), new Vector2(860f, 70f), 40);
+        capped.Term("WelcomeEarningsCapped");
+        screen.CapText = capped.gameObject;
+        capped.gameObject.SetActive(false);
         var triple = GameButtonAt(p, "CrystalButton", "btnBlue", UiFactory.Bottom, new Vector2(0f, 240f), new Vector2(640f, 160f), null, 56);
         var tripleLabel = triple.transform.Find("Text")!.GetRectTransform();
         tripleLabel.offsetMax = new Vector2(-200f, -8f);

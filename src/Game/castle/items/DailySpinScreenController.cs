@@ -48,7 +48,7 @@ public class DailySpinScreenController : BaseScreenController
     public bool RewardOwed => rewardOwed;
 
     /// <summary>Seconds the free spin waits after it was used.</summary>
-    public static readonly TimeSpan FreeSpinPeriod = TimeSpan.FromDays(1);
+    public static readonly TimeSpan FreeSpinPeriod = GameDataController.FreeSpinPeriod;
 
     GameDataController Data => gd ??= GameDataController.Instance ?? throw new InvalidOperationException("No data controller");
 

@@ -8,6 +8,11 @@ public class TimestampData
     public JsonDateTime firstDailyLoginTime;
     public JsonDateTime lastDailyLoginTime;
     public JsonDateTime spinResetTime;
+    /// <summary>
+    /// The latest moment the game has ever seen running; time away counts from here, so a clock
+    /// moved back and forward again never pays the same span twice. Older saves lack it (0).
+    /// </summary>
+    public JsonDateTime latestSeenTime;
 
     public static TimestampData CreateNew()
     {
