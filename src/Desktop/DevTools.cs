@@ -20,6 +20,7 @@ public static class DevTools
             {
                 case "--export-atlas": SpriteAtlas.ExportContactSheet(path, OnlyFilter(options.OnlyPrefixes)); break;
                 case "--export-sounds": ExportSounds(path); break;
+                case "--export-icon": AppIcon.Export(path); break;
                 case "--late-game-save": WriteLateGameSave(path); break;
                 case "--qa-save": WriteQaSave(path, command.Situation!, options.Language); break;
                 default: throw new ArgumentException($"no tool {command.Name}");

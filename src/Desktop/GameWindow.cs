@@ -39,6 +39,7 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: OpenGL 3.3 is needed (install libgl1 and libgl1-mesa-dri).");
+        Art.AppIcon.ApplyToWindow();
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);

@@ -11,7 +11,14 @@ namespace Desktop;
 /// </summary>
 public static unsafe class NativeLogs
 {
-    public static bool Verbose { get; set; }
+    public static bool Verbose { get; private set; }
+
+    /// <summary>Sets how much raylib reports from here on (before the window opens it would tell of every file it writes).</summary>
+    public static void Apply(bool verbose)
+    {
+        Verbose = verbose;
+        Raylib.SetTraceLogLevel(WindowLevel);
+    }
 
     /// <summary>The level raylib reports at outside the sound start.</summary>
     public static TraceLogLevel WindowLevel => Verbose ? TraceLogLevel.All : TraceLogLevel.Warning;

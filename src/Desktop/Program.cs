@@ -16,7 +16,7 @@ public static class Program
             Console.WriteLine(options.Listing);
             return ExitCodes.Ok;
         }
-        NativeLogs.Verbose = options.Verbose;
+        NativeLogs.Apply(options.Verbose);
         if (options.Command != null) return DevTools.Run(options, options.Command);
         if (options.LogSaves) SaveLog.Install();
         try

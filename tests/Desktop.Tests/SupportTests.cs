@@ -26,6 +26,18 @@ public class FontLocatorTests : IDisposable
     }
 
     [Fact]
+    public void A_shipped_bold_face_is_the_bold_not_the_regular_one()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "fonts"));
+        var regular = Path.Combine(dir, "fonts", "DejaVuSans.ttf");
+        var bold = Path.Combine(dir, "fonts", "DejaVuSans-Bold.ttf");
+        File.WriteAllText(regular, "");
+        File.WriteAllText(bold, "");
+        Assert.Equal(regular, FontLocator.Find(dir, []));
+        Assert.Equal(bold, FontLocator.BoldOf(regular));
+    }
+
+    [Fact]
     public void No_font_anywhere_means_the_built_in_one() =>
         Assert.Null(FontLocator.Find(dir, [Path.Combine(dir, "missing.ttf")]));
 

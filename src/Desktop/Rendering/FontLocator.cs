@@ -11,16 +11,17 @@ public static class FontLocator
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
     ];
 
-    /// <summary>The first font under assets/fonts (by name), else the first system font that exists, else null.</summary>
+    /// <summary>The first regular font under assets/fonts (by name; a bold face beside it is its bold), else the first system font that exists, else null.</summary>
     public static string? Find(string assetsDirectory, IEnumerable<string> systemFonts)
     {
         var shipped = Path.Combine(assetsDirectory, "fonts");
         if (Directory.Exists(shipped))
         {
-            var first = Directory.EnumerateFiles(shipped)
+            var fonts = Directory.EnumerateFiles(shipped)
                 .Where(static f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-                .Order(StringComparer.Ordinal)
-                .FirstOrDefault();
+                .ToArray();
+            // "DejaVuSans-Bold.ttf" sorts before "DejaVuSans.ttf": a face that is another's bold is not the regular one.
+            var first = fonts.Where(f => !fonts.Any(r => r != f && BoldOf(r) == f)).Order(StringComparer.Ordinal).FirstOrDefault();
             if (first != null) return first;
         }
         return systemFonts.FirstOrDefault(File.Exists);
