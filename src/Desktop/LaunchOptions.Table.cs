@@ -27,6 +27,12 @@ public sealed partial class LaunchOptions
         new(Play, "--opened-from-notification", "DATA", "start as if opened from a notification carrying DATA", static (o, v) =>
             string.IsNullOrEmpty(o.OpenedFromNotification = v[0]) ? "--opened-from-notification needs the notification's data" : null),
         new(Play, "--dev", "", "development build (debug keys and options)", static (o, _) => { o.Development = true; return null; }),
+        new(Play, "--set", "PATH=VALUE", "use VALUE for the balance value PATH in this run (repeatable),\ne.g. miscData.weaponCostModifier=1.12 or weapons[3].name=Bow", static (o, v) =>
+        {
+            if (mobi.vantorel.BalanceOverride.Parse(v[0]) is not { } set) return "--set needs PATH=VALUE, as miscData.weaponCostModifier=1.12";
+            o.sets.Add(set);
+            return null;
+        }),
         new(Play, "--verbose", "", "let the sound and window libraries print their own messages", static (o, _) => { o.Verbose = true; return null; }),
         new(Play, "--help", "", "show this text", static (o, _) => { o.Listing = Usage; return null; }, Alias: "-h"),
 

@@ -37,6 +37,10 @@ public sealed partial class LaunchOptions
     /// <summary>Let the native libraries (sound, window) print their own messages.</summary>
     public bool Verbose { get; private set; }
 
+    /// <summary>Balance values replaced for this run ("--set PATH=VALUE", repeatable).</summary>
+    public IReadOnlyList<mobi.vantorel.BalanceOverride> Sets => sets;
+    readonly List<mobi.vantorel.BalanceOverride> sets = new();
+
     /// <summary>Text to print before exiting with 0 instead of running (--help, --show list).</summary>
     public string? Listing { get; private set; }
 

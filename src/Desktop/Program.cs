@@ -17,6 +17,11 @@ public static class Program
             return ExitCodes.Ok;
         }
         NativeLogs.Apply(options.Verbose);
+        if (options.Sets.Count > 0)
+        {
+            var problem = ApplyBalanceOverrides(options.Sets);
+            if (problem != null) return problem.Value;
+        }
         if (options.Command != null) return DevTools.Run(options, options.Command);
         if (options.LogSaves) SaveLog.Install();
         try
@@ -27,6 +32,27 @@ public static class Program
         {
             // Start-up problems (no GL, an unusable data folder) get a plain message, not a trace.
             Console.Error.WriteLine("The game could not start: " + e.Message);
+            return ExitCodes.StartFailed;
+        }
+    }
+
+    /// <summary>Every read of the balance data in this run gets the overrides; they are tried once here so a mistake stops the run before anything opens.</summary>
+    static int? ApplyBalanceOverrides(IReadOnlyList<mobi.vantorel.BalanceOverride> sets)
+    {
+        mobi.vantorel.StaticDataLoader.Overrides = sets;
+        try
+        {
+            mobi.vantorel.StaticDataLoader.Load();
+            return null;
+        }
+        catch (mobi.vantorel.BalanceOverrideException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadArguments;
+        }
+        catch (mobi.vantorel.GameDataException e)
+        {
+            Console.Error.WriteLine(e.Message);
             return ExitCodes.StartFailed;
         }
     }

@@ -18,6 +18,8 @@ public class CommandLineTests
     [InlineData(ExitCodes.BadArguments, "unknown option", "--fullscreen")]
     [InlineData(ExitCodes.BadArguments, "--qa-save needs a situation", "--qa-save", "bogus", "dir")]
     [InlineData(ExitCodes.BadArguments, "--frames needs", "--frames")]
+    [InlineData(ExitCodes.BadArguments, "no \"enemyData.nope\"", "--set", "enemyData.nope=1", "--headless", "--minutes", "0.01")]
+    [InlineData(ExitCodes.StartFailed, "(key $.enemyData.packCount)", "--set", "enemyData.packCount=ten", "--headless", "--minutes", "0.01")]
     public void Listings_and_mistakes_exit_with_their_code(int expected, string said, params string[] args)
     {
         var (code, output, errors) = Run(null, args);

@@ -37,6 +37,14 @@ internal static class GameJson
         return data;
     }
 
+    /// <summary>The balance JSON with the overrides applied; throws <see cref="BalanceOverrideException"/> on a path that leads nowhere.</summary>
+    public static byte[] WithOverrides(byte[] utf8, IEnumerable<BalanceOverride> overrides)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(utf8) ?? throw new JsonException("The file holds null instead of the balance record.");
+        BalanceOverrides.Apply(root, overrides, StaticDataJsonContext.Default.StaticData);
+        return JsonSerializer.SerializeToUtf8Bytes(root);
+    }
+
     public static StaticData DeserializeStatic(ReadOnlySpan<byte> utf8)
     {
         var data = JsonSerializer.Deserialize(utf8, StaticDataJsonContext.Default.StaticData)

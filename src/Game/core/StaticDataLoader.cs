@@ -9,6 +9,9 @@ public static class StaticDataLoader
     /// <summary>The asset "data", relative to the assets folder.</summary>
     public const string AssetPath = "data/data.json";
 
+    /// <summary>Values replaced for this run ("--set"); applied whenever the balance data is read.</summary>
+    public static IReadOnlyList<BalanceOverride> Overrides { get; set; } = [];
+
     public static StaticData Load() => Load(Engine.AppPaths.AssetFile(AssetPath), AssetPath);
 
     /// <summary>Throws <see cref="GameDataException"/> naming <paramref name="shownName"/> and the problem.</summary>
@@ -24,15 +27,19 @@ public static class StaticDataLoader
             var why = e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : e.Message;
             throw new GameDataException($"Cannot start: the balance data \"{shownName}\" cannot be read: {why}.", e);
         }
+        var overridden = Overrides.Count > 0;
         try
         {
+            if (overridden) bytes = GameJson.WithOverrides(bytes, Overrides);
             return GameJson.DeserializeStatic(bytes);
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $" at line {line + 1}, position {e.BytePositionInLine + 1}" : "";
+            // Line numbers of the rewritten text would point nowhere in the file.
+            var where = !overridden && e.LineNumber is { } line ? $" at line {line + 1}, position {e.BytePositionInLine + 1}" : "";
+            var shown = overridden ? $"\"{shownName}\" with --set {string.Join(" --set ", Overrides)}" : $"\"{shownName}\"";
             var key = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" (key {e.Path})";
-            throw new GameDataException($"Cannot start: the balance data \"{shownName}\" is malformed{where}{key}: {FirstSentence(e.Message)}", e);
+            throw new GameDataException($"Cannot start: the balance data {shown} is malformed{where}{key}: {FirstSentence(e.Message)}", e);
         }
     }
 
