@@ -17,6 +17,7 @@ public static class Program
             return ExitCodes.Ok;
         }
         NativeLogs.Apply(options.Verbose);
+        if (options.Development) UseSourceAssets();
         if (options.Sets.Count > 0)
         {
             var problem = ApplyBalanceOverrides(options.Sets);
@@ -54,6 +55,22 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return ExitCodes.StartFailed;
+        }
+    }
+
+    /// <summary>
+    /// A development run from a source tree reads the assets there, not the build's copy, so an edit
+    /// of the balance file or a term table is what the running game reloads.
+    /// </summary>
+    static void UseSourceAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var assets = Path.Combine(dir.FullName, "assets");
+            if (!File.Exists(Path.Combine(dir.FullName, "Castle.slnx")) || !File.Exists(Path.Combine(assets, "data", "data.json"))) continue;
+            Engine.AppPaths.AssetsDirectory = assets;
+            Console.WriteLine("dev: assets read from " + assets + " (edits to the balance data and term tables reload)");
+            return;
         }
     }
 }

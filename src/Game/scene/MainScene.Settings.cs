@@ -36,7 +36,11 @@ public static partial class MainScene
             settingsButton = UiFactory.Button(panel, SettingsButtonName, "btnBlue", UiFactory.Bottom, new Vector2(485f, 45f), new Vector2(200f, 200f));
             UiFactory.Image(settingsButton.transform, "Icon", "gear", UiFactory.Center, Vector2.Zero, new Vector2(130f, 130f)).preserveAspect = true;
         }
-        if (Application.isDevelopmentBuild) DebugPanelView.Build();
+        if (Application.isDevelopmentBuild)
+        {
+            DebugPanelView.Build();
+            DataReloader.Build(canvas);
+        }
     }
 
     static void LinkSettings()
