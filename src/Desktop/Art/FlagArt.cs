@@ -3,13 +3,11 @@ namespace Desktop.Art;
 /// <summary>Language flags, as simple waving-free rectangles with a frame, answering "lang" + language code.</summary>
 public static class FlagArt
 {
-    public static readonly string[] Codes = ["en", "de", "fr", "es", "it", "pt", "ru", "tr", "pl", "nl", "ja", "zh", "id", "uk", "ko"];
-
     const float X = 6, Y = 20, W = 88, H = 60;
 
     public static IEnumerable<SpriteDef> Sprites()
     {
-        foreach (var code in Codes)
+        foreach (var code in mobi.vantorel.AtlasCatalogue.FlagCodes)
         {
             var cc = code;
             yield return SpriteCatalog.Icon("lang" + cc, c => Paint(c, cc));

@@ -8,7 +8,7 @@ namespace Desktop.Art;
 /// </summary>
 public static class WeaponArt
 {
-    public const int Levels = 50;
+    public const int Levels = mobi.vantorel.AtlasCatalogue.WeaponIconCount;
 
     static readonly Rgba[] Frame = [Rgba.Hex("#B0703C"), Rgba.Hex("#8F9CAD"), Rgba.Hex("#D4843A"), Rgba.Hex("#FFC531"), Rgba.Hex("#8A63FF")];
     static readonly Rgba[] Trim = [Rgba.Hex("#6E4A2A"), Rgba.Hex("#5D6878"), Rgba.Hex("#9C5A1E"), Rgba.Hex("#FFF0A0"), Rgba.Hex("#6CF0FF")];

@@ -37,13 +37,7 @@ public static partial class MainScene
 
         var newSpeed = panel.gameObject.AddComponent<NewSpeedBoostButtonController>();
         var parts = BoostButton(p, "NewSpeedBoostButton", "Speed", new Color(0.3f, 0.62f, 1f), new Vector2(x, 160f));
-        newSpeed.button = parts.Button;
-        newSpeed.activeContainer = parts.Active;
-        newSpeed.passive = parts.Passive;
-        newSpeed.shadow = parts.Shadow;
-        newSpeed.radialFillImage = parts.Fill;
-        newSpeed.remainingDurationText = parts.Time;
-        newSpeed.watchAdPanel = parts.WatchAd;
+        newSpeed.Attach(parts);
 
         (BonusAdType type, string icon, Color color)[] singles =
         [
@@ -57,13 +51,7 @@ public static partial class MainScene
             var b = BoostButton(p, type + "BoostButton", icon, color, new Vector2(x, -30f - 190f * i));
             var single = b.Button.gameObject.AddComponent<SingleBoostButtonController>();
             single.BonusAdType = type;
-            single.button = b.Button;
-            single.activeContainer = b.Active;
-            single.passive = b.Passive;
-            single.shadow = b.Shadow;
-            single.radialFillImage = b.Fill;
-            single.remainingDurationText = b.Time;
-            single.watchAdPanel = b.WatchAd;
+            single.Attach(b);
         }
         panel.gameObject.SetActive(false);
         PutUnderScreens(panel.transform);
@@ -71,8 +59,6 @@ public static partial class MainScene
         var store = panel.transform.parent?.Find(StorePanelName);
         if (store != null && store.GetSiblingIndex() < panel.transform.GetSiblingIndex()) panel.transform.SetSiblingIndex(store.GetSiblingIndex());
     }
-
-    sealed record BoostButtonParts(Button Button, GameObject Active, GameObject Passive, GameObject Shadow, Image Fill, LocalizationParamsManager Time, GameObject WatchAd);
 
     static BoostButtonParts BoostButton(Transform parent, string name, string icon, Color color, Vector2 position)
     {

@@ -79,7 +79,23 @@ public static class UiFactory
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, bool outline = true)
     {
         var rt = Rect(parent, name, anchor, position, size);
-        var t = rt.gameObject.AddComponent<Text>();
+        return Styled(rt.gameObject.AddComponent<Text>(), text, fontSize, alignment, color, outline);
+    }
+
+    /// <summary>A stretched text filling its parent (labels on buttons and panels).</summary>
+    public static Text FillText(Transform parent, string name, string text, int fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, float margin = 8f)
+    {
+        var rt = Stretch(parent, name, margin);
+        var t = Styled(rt.gameObject.AddComponent<Text>(), text, fontSize, alignment, color, outline: true);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = Math.Max(10, fontSize / 2);
+        t.resizeTextMaxSize = fontSize;
+        return t;
+    }
+
+    /// <summary>The game's text look: light by default, with a dark outline, never catching the pointer.</summary>
+    static Text Styled(Text t, string text, int fontSize, TextAnchor alignment, Color? color, bool outline)
+    {
         t.text = text;
         t.fontSize = fontSize;
         t.alignment = alignment;
@@ -88,25 +104,6 @@ public static class UiFactory
         t.outline = outline;
         t.outlineColor = new Color(0.1f, 0.06f, 0.03f, 0.85f);
         t.outlineDistance = new Vector2(3f, -3f);
-        return t;
-    }
-
-    /// <summary>A stretched text filling its parent (labels on buttons and panels).</summary>
-    public static Text FillText(Transform parent, string name, string text, int fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, float margin = 8f)
-    {
-        var rt = Stretch(parent, name, margin);
-        var t = rt.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.alignment = alignment;
-        t.color = color ?? TextLight;
-        t.raycastTarget = false;
-        t.outline = true;
-        t.outlineColor = new Color(0.1f, 0.06f, 0.03f, 0.85f);
-        t.outlineDistance = new Vector2(3f, -3f);
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = Math.Max(10, fontSize / 2);
-        t.resizeTextMaxSize = fontSize;
         return t;
     }
 

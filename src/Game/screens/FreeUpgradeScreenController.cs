@@ -38,7 +38,7 @@ public class FreeUpgradeScreenController : BaseScreenController
         var u = Math.Min(gd?.persistentData.playerData.maxMergeLevel ?? b, b + ExtraLevelReward);
         if (CurrentLevelWeapon != null)
         {
-            CurrentLevelWeapon.sprite = "WeaponIcon" + Math.Min(50, b).ToString(CultureInfo.InvariantCulture);
+            CurrentLevelWeapon.sprite = "WeaponIcon" + Math.Min(AtlasCatalogue.WeaponIconCount, b).ToString(CultureInfo.InvariantCulture);
             CurrentLevelWeapon.preserveAspect = true;
         }
         if (UpgradedLevelWeapon.Alive()) Destroy(UpgradedLevelWeapon);

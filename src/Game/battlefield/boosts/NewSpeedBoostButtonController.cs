@@ -9,19 +9,10 @@ namespace mobi.vantorel.ui;
 /// The round speed-boost button with a radial timer over the stored boost time. Unlocked by its
 /// booster tutorial; each use stacks the next, longer length until the stored time runs out.
 /// </summary>
-public class NewSpeedBoostButtonController : Behaviour
+public class NewSpeedBoostButtonController : BoostButton
 {
-    public Coroutine? animRoutine;
-    public float storedBoostEffectDuration;
     public float boostTotalDuration;
     public GameDataController? gd;
-    public GameObject? activeContainer;
-    public GameObject? passive;
-    public GameObject? shadow;
-    public Image? radialFillImage;
-    public LocalizationParamsManager? remainingDurationText;
-    public GameObject? watchAdPanel;
-    public Button? button;
 
     protected internal override void OnEnable()
     {
@@ -39,10 +30,8 @@ public class NewSpeedBoostButtonController : Behaviour
         var persistent = gd.persistentData.persistentPlayerData;
         if (!SpeedBoosts.MainTutorialFinished(gd))
         {
-            shadow?.SetActiveIfChanged(false);
+            HideTimer();
             activeContainer?.SetActiveIfChanged(false);
-            radialFillImage?.gameObject.SetActiveIfChanged(false);
-            remainingDurationText?.gameObject.SetActiveIfChanged(false);
             watchAdPanel?.SetActiveIfChanged(false);
             passive?.SetActiveIfChanged(true);
             if (button != null) button.interactable = false;
@@ -59,13 +48,7 @@ public class NewSpeedBoostButtonController : Behaviour
         if (left > 0f && !changed) return;
         if (left > 0f)
         {
-            shadow?.SetActiveIfChanged(true);
-            if (radialFillImage != null)
-            {
-                radialFillImage.gameObject.SetActiveIfChanged(true);
-                radialFillImage.fillAmount = boostTotalDuration > 0f ? Math.Clamp(left / boostTotalDuration, 0f, 1f) : 1f;
-            }
-            remainingDurationText?.gameObject.SetActiveIfChanged(true);
+            ShowTimer(boostTotalDuration > 0f ? left / boostTotalDuration : 1f);
             storedBoostEffectDuration = left;
             SpeedBoosts.SetRemaining(remainingDurationText, left);
         }
@@ -74,9 +57,7 @@ public class NewSpeedBoostButtonController : Behaviour
             player.speedBoostConsecutiveIndex = 0;
             boostTotalDuration = 0f;
             storedBoostEffectDuration = 0f;
-            shadow?.SetActiveIfChanged(false);
-            radialFillImage?.gameObject.SetActiveIfChanged(false);
-            remainingDurationText?.gameObject.SetActiveIfChanged(false);
+            HideTimer();
         }
         var uses = gd.staticData.miscData.speedBoostDurationPerItem.Length;
         var inTutorial = persistent.tutorialState is TutorialState.WeaponSpeedBooster1 or TutorialState.WeaponSpeedBooster2;

@@ -12,21 +12,12 @@ namespace mobi.vantorel.ui;
 /// booster tutorial has been shown. Only one bonus effect runs at a time: another button (or an
 /// ad bonus) replaces it, while this button's own timer keeps counting on screen.
 /// </summary>
-public class SingleBoostButtonController : Behaviour
+public class SingleBoostButtonController : BoostButton
 {
     public const float BoostEffectDuration = 30.0f;
 
     public BonusAdType BonusAdType;
-    public Coroutine? animRoutine;
     public float boostEffectTimer;
-    public float storedBoostEffectDuration;
-    public GameObject? activeContainer;
-    public GameObject? passive;
-    public GameObject? shadow;
-    public Image? radialFillImage;
-    public LocalizationParamsManager? remainingDurationText;
-    public GameObject? watchAdPanel;
-    public Button? button;
 
     protected internal override void OnEnable()
     {
@@ -62,20 +53,12 @@ public class SingleBoostButtonController : Behaviour
         boostEffectTimer -= Time.deltaTime;
         if (boostEffectTimer <= 0f)
         {
-            shadow?.SetActiveIfChanged(false);
-            radialFillImage?.gameObject.SetActiveIfChanged(false);
-            remainingDurationText?.gameObject.SetActiveIfChanged(false);
+            HideTimer();
             var teaching = p.tutorialState == first || p.tutorialState == second;
             watchAdPanel?.SetActiveIfChanged(unlocked && !teaching);
             return;
         }
-        shadow?.SetActiveIfChanged(true);
-        if (radialFillImage != null)
-        {
-            radialFillImage.gameObject.SetActiveIfChanged(true);
-            radialFillImage.fillAmount = Math.Clamp(boostEffectTimer / BoostEffectDuration, 0f, 1f);
-        }
-        remainingDurationText?.gameObject.SetActiveIfChanged(true);
+        ShowTimer(boostEffectTimer / BoostEffectDuration);
         watchAdPanel?.SetActiveIfChanged(false);
         if ((int)boostEffectTimer != (int)storedBoostEffectDuration)
         {
