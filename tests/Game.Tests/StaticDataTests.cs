@@ -102,7 +102,7 @@ public class StaticDataTests : GameTest
     public void AbsentKeysReadAsEmpty()
     {
         File.WriteAllText(DataPath("data.json"), """{ "enemyData": { "packCount": 4 }, "weapons": null, "unknown": [1] }""");
-        var data = StaticDataLoader.Load(DataPath("data.json"), "data");
+        var data = StaticDataLoader.Parse(DataPath("data.json"), "data");
         Assert.Equal(4, data.enemyData.packCount);
         Assert.Empty(data.weapons);
         Assert.Empty(data.miscData.mergeSlotPerLevel);
