@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Engine;
@@ -256,18 +257,42 @@ public static class Runtime
         var go = t.gameObject;
         // A child that is itself inactive was not affected.
         if (!isRoot && !go.activeSelf) return;
-        var comps = go.components.ToArray();
-        foreach (var c in comps)
+        // Copies, as callbacks may add or remove components and children; rented, as bolts and
+        // texts come and go several times a second.
+        var count = go.components.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(count);
+        go.components.CopyTo(comps);
+        try
         {
-            if (c is not Behaviour b || b.destroyed) continue;
-            if (nowActive) Activate(b);
-            else
+            for (var i = 0; i < count; i++)
             {
-                Deactivate(b);
-                Coroutines.StopAll(b);
+                if (comps[i] is not Behaviour b || b.destroyed) continue;
+                if (nowActive) Activate(b);
+                else
+                {
+                    Deactivate(b);
+                    Coroutines.StopAll(b);
+                }
             }
         }
-        foreach (var ch in t.children.ToArray()) Propagate(ch, nowActive);
+        finally
+        {
+            Array.Clear(comps, 0, count);
+            ArrayPool<Component>.Shared.Return(comps);
+        }
+        var childCount = t.children.Count;
+        if (childCount == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        t.children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++) Propagate(children[i], nowActive);
+        }
+        finally
+        {
+            Array.Clear(children, 0, childCount);
+            ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 
     static void Register(Behaviour b)

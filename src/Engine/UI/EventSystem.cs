@@ -78,8 +78,11 @@ public static class EventSystem
         return results.Count;
     }
 
+    static bool StaleHit() => hits.Count > 0 && (hits[0].gameObject == null || hits[0].gameObject!.destroyed || !hits[0].gameObject!.activeInHierarchy);
+
     static void ResetState()
     {
+        lastWalkFrame = int.MinValue;
         data = new PointerEventData();
         hovered.Clear();
         hits.Clear();
@@ -89,10 +92,23 @@ public static class EventSystem
         lastPosition = Vector2.Zero;
     }
 
+    /// <summary>Frames a still, idle pointer keeps its hover before the interface is looked at again.</summary>
+    public const int IdleHoverRefreshFrames = 10;
+    static int lastWalkFrame = int.MinValue;
+
     static void Process()
     {
         var pos = Input.mousePosition;
-        RaycastAll(pos, hits);
+        // A still pointer with no button at work needs no hit test each frame: presses, drags and
+        // releases always test afresh, and the hover catches up with a changed interface shortly.
+        var busy = Input.pointerPressedThisFrame || Input.pointerHeld || Input.pointerReleasedThisFrame;
+        if (busy || pos != lastPosition || Time.frameCount - lastWalkFrame >= IdleHoverRefreshFrames || StaleHit())
+        {
+            RaycastAll(pos, hits);
+            lastWalkFrame = Time.frameCount;
+        }
+        // The walk also lays the interface out; layout must not wait for the pointer.
+        else UILayout.Run();
         var top = hits.Count > 0 ? hits[0] : default;
         var topObject = top.gameObject;
 

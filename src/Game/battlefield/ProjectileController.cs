@@ -1,5 +1,4 @@
 using mobi.vantorel.util;
-using System.Collections;
 using Engine;
 
 namespace mobi.vantorel;
@@ -34,33 +33,38 @@ public class ProjectileController : Behaviour
     /// <summary>Seconds left before a miss is disposed of.</summary>
     public float RemainingLifetime => remainingLifetime;
 
+    List<ShapeRenderer>? renderers;
+    int hiddenUntilFrame = -1;
+
+    // Invisible for its first frame while the creator still places and turns it. A bolt comes back
+    // from the pool many times a minute, so this is a frame count rather than a routine.
     protected internal override void OnEnable()
     {
         remainingLifetime = Lifetime;
-        StartCoroutine(AppearRoutine());
-    }
-
-    // Invisible for its first frame while the creator still places and turns it.
-    IEnumerator AppearRoutine()
-    {
-        glowParticleSystem = GetComponentInChildren<ParticleSystem>(true);
+        glowParticleSystem ??= GetComponentInChildren<ParticleSystem>(true);
         glowParticleSystem?.gameObject.SetActive(false);
         projectileTransform = transform;
         transform.localScale = System.Numerics.Vector3.One;
         SetRenderersVisible(false);
-        yield return null;
+        hiddenUntilFrame = Time.frameCount;
+    }
+
+    void Appear()
+    {
+        hiddenUntilFrame = -1;
         glowParticleSystem?.gameObject.SetActive(true);
         SetRenderersVisible(true);
-        yield return null;
     }
 
     void SetRenderersVisible(bool visible)
     {
-        foreach (var r in GetComponentsInChildren<ShapeRenderer>(true)) r.enabled = visible;
+        renderers ??= GetComponentsInChildren<ShapeRenderer>(true);
+        foreach (var r in renderers) r.enabled = visible;
     }
 
     protected internal override void Update()
     {
+        if (hiddenUntilFrame >= 0 && Time.frameCount > hiddenUntilFrame) Appear();
         var t = projectileTransform ?? transform;
         var axis = IsPlayer ? t.forward : t.up;
         var step = Speed * Time.deltaTime;

@@ -133,9 +133,14 @@ public partial class WeaponController : Behaviour
         while (true)
         {
             Shoot();
-            yield return new WaitForSeconds(WeaponStaticData.rateOfFire * Data.GetWeaponSpeedMultiplier());
+            var interval = WeaponStaticData.rateOfFire * Data.GetWeaponSpeedMultiplier();
+            // One wait per weapon, kept while the interval stays: a wait holds no state of its own.
+            if (fireWait == null || fireWait.seconds != interval) fireWait = new WaitForSeconds(interval);
+            yield return fireWait;
         }
     }
+
+    WaitForSeconds? fireWait;
 
     void Shoot()
     {

@@ -14,9 +14,19 @@ public static class NumericalFormatter
     {
         if (double.IsNaN(number)) return NaNText;
         if (double.IsInfinity(number)) return number > 0 ? InfinityText : "-" + InfinityText;
-        var digits = number.ToString("F0", CultureInfo.InvariantCulture);
-        return FormatNumberString(digits == "-0" ? "0" : digits);
+        // Hit and price texts repeat the same few values many times a second.
+        var cache = recent ??= new (double, string)?[RecentSize];
+        var slot = (int)((ulong)BitConverter.DoubleToInt64Bits(number) * 0x9E3779B97F4A7C15UL >> 58);
+        if (cache[slot] is { } hit && hit.Item1.Equals(number)) return hit.Item2;
+        Span<char> digits = stackalloc char[350];
+        number.TryFormat(digits, out var length, "F0", CultureInfo.InvariantCulture);
+        var text = length == 2 && digits[0] == '-' && digits[1] == '0' ? "0" : FormatDigits(digits[..length]);
+        cache[slot] = (number, text);
+        return text;
     }
+
+    const int RecentSize = 64;
+    [ThreadStatic] static (double, string)?[]? recent;
 
     /// <summary>Written from the single-precision value's shortest text, so 1e15f reads as 10^15, not 999999986991104.</summary>
     public static string Format(float number)
@@ -35,15 +45,18 @@ public static class NumericalFormatter
         var head = ((long)Math.Floor(Math.Pow(10, log - (length - 1) + leading + 1))).ToString(CultureInfo.InvariantCulture);
         if (head.Length > leading + 2) head = head[..(leading + 2)];
         var k = (length - 1) / 3;
-        var suffix = GetProceduralSuffix((int)Math.Min(k - 4, int.MaxValue));
+        var suffix = ProceduralSuffix((int)Math.Min(k - 4, int.MaxValue));
         return (number.Sign < 0 ? "-" : "") + CreateNumericalFormat(head[..leading], head.Substring(leading, 2), suffix);
     }
 
-    public static string FormatNumberString(string number)
+    public static string FormatNumberString(string number) => FormatDigits(number);
+
+    static string FormatDigits(ReadOnlySpan<char> number)
     {
-        if (number.Length < 5) return number;
-        if (number.Length < 7) return FormatThousands(number);
-        return FormatGeneral(number);
+        if (number.Length < 5) return new string(number);
+        if (number.Length < 7) return string.Concat(number[..^3], ".", number.Slice(number.Length - 3, 2), "K");
+        var leading = (number.Length - 7) % 3 + 1;
+        return string.Concat(number[..leading], ".", number.Slice(leading, 2), SuffixForLength(number.Length));
     }
 
     public static string FormatThousands(string number)
@@ -55,17 +68,28 @@ public static class NumericalFormatter
         return CreateNumericalFormat(number[..leading], number.Substring(leading, 2), GetSuffixForNumber(number));
     }
 
-    public static string GetSuffixForNumber(string number)
+    public static string GetSuffixForNumber(string number) => SuffixForLength(number.Length);
+
+    static string SuffixForLength(int length)
     {
-        var k = (number.Length - 1) / 3;
+        var k = (length - 1) / 3;
         return k switch
         {
             1 => "K",
             2 => "M",
             3 => "B",
             4 => "T",
-            _ => GetProceduralSuffix(k - 4),
+            _ => ProceduralSuffix(k - 4),
         };
+    }
+
+    // Worked out once each: gold past 10^15 is rewritten every time it changes.
+    static readonly string?[] suffixes = new string?[1024];
+
+    static string ProceduralSuffix(int value)
+    {
+        if ((uint)value >= (uint)suffixes.Length) return GetProceduralSuffix(value);
+        return suffixes[value] ??= GetProceduralSuffix(value);
     }
 
     /// <summary>The value in base 26 written with a..z, padded with a leading "a" to two letters.</summary>
