@@ -8,6 +8,8 @@ namespace mobi.vantorel;
 public class WorldAnchoredRect : Behaviour
 {
     public Transform? anchor;
+    /// <summary>Room kept free at the top of the parent (the top bar): the piece never rises into it.</summary>
+    public float topMargin;
 
     protected internal override void LateUpdate()
     {
@@ -17,6 +19,10 @@ public class WorldAnchoredRect : Behaviour
         if (rt == null || cam == null || anchor == null || parent == null) return;
         var screen = RectTransformUtility.WorldToScreenPoint(cam, anchor.position);
         if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, null, out var local))
+        {
+            var top = parent.rect.yMax - topMargin - rt.rect.height * (1f - rt.pivot.Y);
+            if (topMargin > 0f && local.Y > top) local.Y = top;
             rt.anchoredPosition = local;
+        }
     }
 }

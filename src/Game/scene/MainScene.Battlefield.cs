@@ -201,7 +201,10 @@ public static partial class MainScene
         // The bar floats over the enemy's head.
         // Bottom pivot: the bar sits on the anchor, clear of the tallest headgear.
         var bar = UiFactory.Rect(canvas, "EnemyHealthBarHud", UiFactory.Center, Vector2.Zero, new Vector2(300f, 54f), new Vector2(0.5f, 0f));
-        bar.gameObject.AddComponent<WorldAnchoredRect>().anchor = enemy.enemyHealthBarContainer?.transform;
+        var follow = bar.gameObject.AddComponent<WorldAnchoredRect>();
+        follow.anchor = enemy.enemyHealthBarContainer?.transform;
+        // An enemy at the wall stands tall in the view; its bar stops under the top bar.
+        follow.topMargin = TopBarHeight + 12f;
         UiFactory.Image(bar.transform, "Back", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(300f, 54f), new Color(0.15f, 0.08f, 0.05f, 0.9f));
         var fill = UiFactory.Image(bar.transform, "EnemyHealthBar", null, UiFactory.Center, Vector2.Zero, new Vector2(286f, 40f), new Color(0.9f, 0.15f, 0.12f));
         fill.type = Image.Type.Filled;

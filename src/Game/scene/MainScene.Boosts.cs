@@ -36,8 +36,11 @@ public static partial class MainScene
         panelController.SpeedBoostButton = hidden;
 
         var newSpeed = panel.gameObject.AddComponent<NewSpeedBoostButtonController>();
-        var parts = BoostButton(p, "NewSpeedBoostButton", "Speed", new Color(0.3f, 0.62f, 1f), new Vector2(x, 160f));
-        newSpeed.Attach(parts);
+        var parts = BoostButton(p, "NewSpeedBoostButton", "Speed", new Color(0.3f, 0.62f, 1f), new Vector2(x, 160f), "BoostAlwaysOn");
+        newSpeed.alwaysOnPanel = parts.WatchAd;
+        // Its own go label would offer time that changes nothing; the always-on label stands in its place.
+        parts.WatchAd.GetComponent<Image>()!.sprite = "btnBlue";
+        newSpeed.Attach(parts with { WatchAd = AlwaysHidden(parts.WatchAd.transform.parent!) });
 
         (BonusAdType type, string icon, Color color)[] singles =
         [
@@ -48,10 +51,11 @@ public static partial class MainScene
         for (var i = 0; i < singles.Length; i++)
         {
             var (type, icon, color) = singles[i];
-            var b = BoostButton(p, type + "BoostButton", icon, color, new Vector2(x, -30f - 190f * i));
+            var b = BoostButton(p, type + "BoostButton", icon, color, new Vector2(x, -30f - 190f * i), "BoostGo" + type);
             var single = b.Button.gameObject.AddComponent<SingleBoostButtonController>();
             single.BonusAdType = type;
             single.Attach(b);
+            single.waitingPanel = WaitingPanel(b.Button.transform);
         }
         panel.gameObject.SetActive(false);
         PutUnderScreens(panel.transform);
@@ -60,7 +64,24 @@ public static partial class MainScene
         if (store != null && store.GetSiblingIndex() < panel.transform.GetSiblingIndex()) panel.transform.SetSiblingIndex(store.GetSiblingIndex());
     }
 
-    static BoostButtonParts BoostButton(Transform parent, string name, string icon, Color color, Vector2 position)
+    /// <summary>A stand-in go label the speed button's controller may switch; it is never shown.</summary>
+    static GameObject AlwaysHidden(Transform button)
+    {
+        var go = UiFactory.Rect(button, "UnusedGoPanel", UiFactory.Bottom, Vector2.Zero, Vector2.Zero).gameObject;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Another bonus effect holds the one effect slot: this button waits its turn.</summary>
+    static GameObject WaitingPanel(Transform button)
+    {
+        var wait = UiFactory.Image(button, "WaitingPanel", "btnShop", UiFactory.Bottom, new Vector2(0f, -30f), new Vector2(210f, 64f));
+        UiFactory.FillText(wait.transform, "Text", "", 40, margin: 4f).Term("BoostWaiting");
+        wait.gameObject.SetActive(false);
+        return wait.gameObject;
+    }
+
+    static BoostButtonParts BoostButton(Transform parent, string name, string icon, Color color, Vector2 position, string goTerm)
     {
         var size = new Vector2(BoostButtonSize, BoostButtonSize);
         var button = UiFactory.Button(parent, name, "circle", UiFactory.Center, position, size);
@@ -77,8 +98,8 @@ public static partial class MainScene
         fill.fillAmount = 0f;
         var time = UiFactory.Text(button.transform, "RemainingDurationText", "", 46, UiFactory.Center, Vector2.Zero, new Vector2(BoostButtonSize, 70f))
             .TermWithParams("BoostRemainingTime", ("Minutes", "00"), ("Seconds", "00"));
-        var watch = UiFactory.Image(button.transform, "WatchAdPanel", "btnGreen", UiFactory.Bottom, new Vector2(0f, -30f), new Vector2(130f, 60f));
-        UiFactory.FillText(watch.transform, "Text", "", 34).Term("BoostGo");
+        var watch = UiFactory.Image(button.transform, "WatchAdPanel", "btnGreen", UiFactory.Bottom, new Vector2(0f, -30f), new Vector2(210f, 64f));
+        UiFactory.FillText(watch.transform, "Text", "", 40, margin: 4f).Term(goTerm);
         shadow.gameObject.SetActive(false);
         fill.gameObject.SetActive(false);
         time.gameObject.SetActive(false);

@@ -11,8 +11,8 @@ public static partial class MainScene
     public const string FloatingPlayerTextContainerName = "FloatingPlayerTextContainer";
     public const string FloatingWeaponTextContainerName = "FloatingWeaponTextContainer";
 
-    /// <summary>Where gold texts rise from: below the top bar's counter, above the road.</summary>
-    static readonly Vector2 GoldTextSpawnPos = new(621f, 1560f);
+    /// <summary>Where gold texts rise from: right of the road, clear of the hits, drifting up towards the counter.</summary>
+    static readonly Vector2 GoldTextSpawnPos = new(820f, 1480f);
 
     public const string MusicClipName = "Music";
 
@@ -86,7 +86,7 @@ public static partial class MainScene
             FloatingTextTemplates.Create("FloatingPlayerText", FloatingTextTemplates.PlayerColor, 66, TextHorizontalDirection.Left, TextVerticalDirection.Up),
             Vector2.Zero);
         AddTextContainer(canvas, FloatingGoldTextContainerName, "FloatingGoldTextPool",
-            FloatingTextTemplates.CreateWithIcon("FloatingGoldText", "Gold0", FloatingTextTemplates.GoldColor, 70, TextHorizontalDirection.Center, TextVerticalDirection.Up),
+            FloatingTextTemplates.CreateWithIcon("FloatingGoldText", "Gold0", FloatingTextTemplates.GoldColor, 70, TextHorizontalDirection.Right, TextVerticalDirection.Up),
             GoldTextSpawnPos);
     }
 

@@ -11,6 +11,7 @@ namespace mobi.vantorel;
 public static partial class MainScene
 {
     public const string TopBarName = "TopBar";
+    public const float TopBarHeight = 240f;
     public const string BottomPanelName = "BottomPanel";
     public const string TrashButtonName = "TrashButton";
     public const string StorePanelName = "WeaponStorePanel";
@@ -43,7 +44,7 @@ public static partial class MainScene
     static void BuildTopBar(Transform canvas, MainView v)
     {
         // Kept to the top strip: the enemy's wave, name and health sit right under it.
-        var bar = UiFactory.Rect(canvas, TopBarName, UiFactory.Top, Vector2.Zero, new Vector2(1242f, 240f)).transform;
+        var bar = UiFactory.Rect(canvas, TopBarName, UiFactory.Top, Vector2.Zero, new Vector2(1242f, TopBarHeight)).transform;
         UiFactory.Image(bar, "Shade", null, UiFactory.Top, Vector2.Zero, new Vector2(1242f, 240f), new Color(0.1f, 0.06f, 0.03f, 0.35f));
 
         // Avatar: the character button, replaced by the glowing level-up button once the XP is full.

@@ -47,6 +47,8 @@ public static partial class MainScene
     {
         settingsButton?.onClick.AddListener(static () => ScreenManager.Instance?.OnSettingsButtonClicked());
         settingsButton = null;
+        // Over everything, screens and tutorial included: an error answers what was just pressed.
+        UiFactory.CanvasRoot().transform.Find(ErrorTextName)?.SetAsLastSibling();
         // The enemy's buttons are built in the battlefield's link step.
         UiFactory.CanvasRoot().transform.Find("CallBossButton")?.gameObject.AddComponent<CallBossButtonController>();
     }
@@ -60,6 +62,9 @@ public static partial class MainScene
         rt.gameObject.AddComponent<ErrorTextController>();
     }
 
+    public static readonly Color ErrorTextColor = new(1f, 0.62f, 0.55f);
+    public static readonly Color ErrorPlate = new(0.16f, 0.05f, 0.04f, 0.92f);
+
     public static readonly Template ErrorTextTemplate = new("ErrorTextItem", static () =>
     {
         var go = new GameObject("ErrorTextItem");
@@ -69,7 +74,9 @@ public static partial class MainScene
         rt.pivot = UiFactory.Center;
         rt.sizeDelta = new Vector2(1000f, 120f);
         go.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        var label = UiFactory.FillText(go.transform, "Text", "", 72, new Color(1f, 0.35f, 0.28f), margin: 0f);
+        // A dark plate of its own: the courtyard's beige and the weapons behind it change all the time.
+        UiFactory.Image(go.transform, "Bg", "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(820f, 120f), ErrorPlate);
+        var label = UiFactory.FillText(go.transform, "Text", "", 66, ErrorTextColor, margin: 12f);
         label.fontStyle = FontStyle.Bold;
         var floating = go.AddComponent<FloatingTextController>();
         floating.HorizontalDirection = TextHorizontalDirection.Center;

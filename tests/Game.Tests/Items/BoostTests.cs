@@ -81,6 +81,59 @@ public class BoostTests : UiSceneTest
         Assert.True(button.watchAdPanel.activeSelf);
     }
 
+    static readonly BonusAdType[] Singles = [BonusAdType.WeaponDamage, BonusAdType.TapDamage, BonusAdType.EnemyGold];
+
+    /// <summary>What the three buttons show: which one counts down, and which say they wait.</summary>
+    static string Shown() =>
+        "running: " + string.Join(",", Singles.Where(t => Single(t).radialFillImage!.gameObject.activeSelf))
+        + "; waiting: " + string.Join(",", Singles.Where(t => Single(t).waitingPanel!.activeSelf));
+
+    [Fact]
+    public void OneSingleBoostRunsAtATimeAndTheButtonsShowIt()
+    {
+        LoadUnlocked();
+        RunFor(1f);
+        TapUi(Single(BonusAdType.WeaponDamage).button!.gameObject);
+        RunFor(2f);
+        Assert.Equal("running: WeaponDamage; waiting: TapDamage,EnemyGold", Shown());
+        Assert.False(Single(BonusAdType.TapDamage).button!.interactable);
+
+        // A press on a waiting button changes nothing.
+        TapUi(Single(BonusAdType.TapDamage).button!.gameObject);
+        RunFor(1f);
+        Assert.True(Data.IsBonusAdEffectActive(BonusAdType.WeaponDamage));
+        Assert.Equal("running: WeaponDamage; waiting: TapDamage,EnemyGold", Shown());
+
+        // An ad bonus takes the slot: the replaced button stops its timer and waits with the other.
+        Data.sessionData.currentBonusAdType = BonusAdType.EnemyGold;
+        Data.sessionData.currentBonusAdEffectTimer = 30f;
+        RunFor(1f);
+        Assert.Equal("running: ; waiting: WeaponDamage,TapDamage", Shown());
+        Assert.False(Single(BonusAdType.WeaponDamage).IsRunning);
+
+        // Once the slot is free, every button offers its effect again.
+        RunFor(30f);
+        Assert.Equal("running: ; waiting: ", Shown());
+        Assert.All(Singles, t => Assert.True(Single(t).watchAdPanel!.activeSelf));
+    }
+
+    [Fact]
+    public void TheSpeedButtonSaysTheBoostIsAlwaysOnAndKeepsTheStoredTime()
+    {
+        LoadUnlocked();
+        Data.staticData.miscData.speedBoostDurationPerItem = PerItem;
+        RunFor(1f);
+        Assert.True(SpeedButton.alwaysOnPanel!.activeSelf);
+        Assert.False(SpeedButton.watchAdPanel!.activeSelf);
+        TapUi(SpeedButton.button!.gameObject);
+        RunFor(2f);
+        Assert.InRange(Save.playerData.speedBoostDuration, PerItem[0] - 2.1f, PerItem[0] - 1.9f);
+        // No timer for a boost that changes nothing.
+        Assert.False(SpeedButton.radialFillImage!.gameObject.activeSelf);
+        Assert.False(SpeedButton.remainingDurationText!.gameObject.activeSelf);
+        Assert.True(SpeedButton.alwaysOnPanel.activeSelf);
+    }
+
     [Fact]
     public void BeforeTheMainTutorialEndsTheBoostsAreHiddenOrLocked()
     {

@@ -13,6 +13,12 @@ public class NewSpeedBoostButtonController : BoostButton
 {
     public float boostTotalDuration;
     public GameDataController? gd;
+    /// <summary>
+    /// When set, the button says the speed boost is always on (it is: the weapons' speed factor
+    /// never changes) instead of offering time that changes nothing. The stored time still runs
+    /// down and a press still stores more, as the save and the booster tutorial expect.
+    /// </summary>
+    public GameObject? alwaysOnPanel;
 
     protected internal override void OnEnable()
     {
@@ -43,6 +49,11 @@ public class NewSpeedBoostButtonController : BoostButton
 
         player.speedBoostDuration = MathF.Max(0f, player.speedBoostDuration - Time.deltaTime);
         var left = player.speedBoostDuration;
+        if (alwaysOnPanel != null)
+        {
+            ShowAlwaysOn(unlocked, left);
+            return;
+        }
         var changed = (int)left != (int)storedBoostEffectDuration;
         // The display changes once a second.
         if (left > 0f && !changed) return;
@@ -63,6 +74,22 @@ public class NewSpeedBoostButtonController : BoostButton
         var inTutorial = persistent.tutorialState is TutorialState.WeaponSpeedBooster1 or TutorialState.WeaponSpeedBooster2;
         var canStack = player.speedBoostConsecutiveIndex < uses;
         watchAdPanel?.SetActiveIfChanged(unlocked && !inTutorial && canStack);
+        if (button != null) button.interactable = unlocked && canStack;
+    }
+
+    void ShowAlwaysOn(bool unlocked, float left)
+    {
+        if (left <= 0f)
+        {
+            gd!.persistentData.playerData.speedBoostConsecutiveIndex = 0;
+            boostTotalDuration = 0f;
+        }
+        shadow?.SetActiveIfChanged(false);
+        radialFillImage?.gameObject.SetActiveIfChanged(false);
+        remainingDurationText?.gameObject.SetActiveIfChanged(false);
+        watchAdPanel?.SetActiveIfChanged(false);
+        alwaysOnPanel!.SetActiveIfChanged(unlocked);
+        var canStack = gd!.persistentData.playerData.speedBoostConsecutiveIndex < gd.staticData.miscData.speedBoostDurationPerItem.Length;
         if (button != null) button.interactable = unlocked && canStack;
     }
 

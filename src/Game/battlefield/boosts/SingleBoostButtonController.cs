@@ -9,8 +9,9 @@ namespace mobi.vantorel.ui;
 
 /// <summary>
 /// A round button starting one bonus effect for 30 seconds, with a radial timer. Locked until its
-/// booster tutorial has been shown. Only one bonus effect runs at a time: another button (or an
-/// ad bonus) replaces it, while this button's own timer keeps counting on screen.
+/// booster tutorial has been shown. Only one bonus effect runs at a time, and the buttons say so:
+/// while another effect runs this one shows that it waits and takes no press, and when an ad
+/// bonus replaces its effect its timer stops rather than counting down an effect that is gone.
 /// </summary>
 public class SingleBoostButtonController : BoostButton
 {
@@ -18,6 +19,12 @@ public class SingleBoostButtonController : BoostButton
 
     public BonusAdType BonusAdType;
     public float boostEffectTimer;
+    /// <summary>Shown instead of the go label while another bonus effect runs.</summary>
+    public GameObject? waitingPanel;
+
+    /// <summary>True while another bonus effect holds the one effect slot.</summary>
+    public bool IsWaiting { get; private set; }
+    public bool IsRunning => boostEffectTimer > 0f;
 
     protected internal override void OnEnable()
     {
@@ -48,14 +55,24 @@ public class SingleBoostButtonController : BoostButton
         var (unlocked, first, second) = TutorialOf(BonusAdType, p);
         activeContainer?.SetActiveIfChanged(unlocked);
         passive?.SetActiveIfChanged(!unlocked);
-        if (button != null) button.interactable = unlocked;
+        var session = gd.sessionData;
+        var otherRuns = session.currentBonusAdEffectTimer > 0f && session.currentBonusAdType != BonusAdType;
+        // Its effect was replaced: nothing of it is left to count down.
+        if (otherRuns) boostEffectTimer = 0f;
+        var teaching = p.tutorialState == first || p.tutorialState == second;
+        IsWaiting = unlocked && otherRuns && !teaching;
+        if (button != null) button.interactable = unlocked && !IsWaiting;
+        waitingPanel?.SetActiveIfChanged(IsWaiting);
 
         boostEffectTimer -= Time.deltaTime;
         if (boostEffectTimer <= 0f)
         {
-            HideTimer();
-            var teaching = p.tutorialState == first || p.tutorialState == second;
-            watchAdPanel?.SetActiveIfChanged(unlocked && !teaching);
+            boostEffectTimer = 0f;
+            // A waiting button keeps the shadow, dimmed beside the one that runs.
+            shadow?.SetActiveIfChanged(IsWaiting);
+            radialFillImage?.gameObject.SetActiveIfChanged(false);
+            remainingDurationText?.gameObject.SetActiveIfChanged(false);
+            watchAdPanel?.SetActiveIfChanged(unlocked && !teaching && !IsWaiting);
             return;
         }
         ShowTimer(boostEffectTimer / BoostEffectDuration);

@@ -20,9 +20,9 @@ public static class FloatingTextTemplates
             var go = Create(name, color, fontSize, horizontal, vertical).Create(null);
             var text = go.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
             var rt = text.rectTransform;
-            rt.offsetMin = new Vector2(Size.Y * 0.9f, 0f);
+            rt.offsetMin = new Vector2(Size.Y * 0.75f, 0f);
             text.alignment = TextAnchor.MiddleLeft;
-            UiFactory.Image(go.transform, "Icon", sprite, new Vector2(0f, 0.5f), new Vector2(Size.Y * 0.5f, 0f), new Vector2(Size.Y * 0.8f, Size.Y * 0.8f))
+            UiFactory.Image(go.transform, "Icon", sprite, new Vector2(0f, 0.5f), new Vector2(Size.Y * 0.3f, 0f), new Vector2(Size.Y * 0.7f, Size.Y * 0.7f))
                 .preserveAspect = true;
             return go;
         });
