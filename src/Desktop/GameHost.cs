@@ -9,6 +9,7 @@ namespace Desktop;
 public sealed class GameHost(LaunchOptions options)
 {
     readonly AppLifecycle lifecycle = new();
+    QuitSignals? signals;
     readonly FrameStats stats = new(30);
     readonly FrameStats updateStats = new(30);
     IFrameDriver? driver;
@@ -32,7 +33,10 @@ public sealed class GameHost(LaunchOptions options)
             Console.Error.WriteLine(reason);
             return ExitCodes.NoDisplay;
         }
-        if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        if (StartupGuard.Check(options, out var held) is { } refused) return refused;
+        using var folderLock = held;
+        using var signals = new QuitSignals();
+        this.signals = signals;
         DesktopServices.Apply(options, openUrls: true);
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;
@@ -75,7 +79,8 @@ public sealed class GameHost(LaunchOptions options)
         if (options.ScreenshotDirectory != null)
             Debug.Log($"Writing a screenshot every {options.ScreenshotEvery:0.##} s to {Path.GetFullPath(options.ScreenshotDirectory)}");
 
-        while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+        // The close button, Ctrl+C, SIGTERM and SIGHUP all end the loop here, on the game's thread.
+        while (!Raylib.WindowShouldClose() && !Application.quitRequested && signals?.Requested != true)
         {
             RunFrame(renderer);
             if (StartupFailed()) return ExitCodes.StartFailed;

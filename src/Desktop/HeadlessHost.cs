@@ -13,7 +13,9 @@ public sealed class HeadlessHost(LaunchOptions options)
 
     public int Run()
     {
-        if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        if (StartupGuard.Check(options, out var held) is { } refused) return refused;
+        using var folderLock = held;
+        using var signals = new QuitSignals();
         DesktopServices.Apply(options, openUrls: false);
         Application.isDevelopmentBuild = options.Development;
         try { mobi.vantorel.StaticDataLoader.Load(); }
@@ -31,7 +33,7 @@ public sealed class HeadlessHost(LaunchOptions options)
         var dt = options.FrameTime;
         var frames = options.Minutes > 0 ? (long)Math.Ceiling(options.Minutes * 60f / dt) : long.MaxValue;
         var stats = options.Measure ? new HeadlessStats(WarmUpFrames(dt, frames)) : null;
-        for (long f = 0; f < frames && !Application.quitRequested; f++)
+        for (long f = 0; f < frames && !Application.quitRequested && !signals.Requested; f++)
         {
             driver?.BeforeFrame(dt);
             stats?.BeginFrame();

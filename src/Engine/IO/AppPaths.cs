@@ -35,7 +35,7 @@ public static class AppPaths
 
     public static string AssetFile(string relative) => Path.Combine(AssetsDirectory, relative);
 
-    static string DefaultDataDirectory()
+    public static string DefaultDataDirectory()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
