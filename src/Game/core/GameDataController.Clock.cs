@@ -23,7 +23,7 @@ public partial class GameDataController
             persistentData.timestampData.latestSeenTime = new data.v2.JsonDateTime(nowFileTime);
     }
 
-    protected internal override void Update()
+    void WatchClock()
     {
         var now = Clock.UtcNow.ToFileTimeUtc();
         var latest = LatestSeenFileTime;

@@ -108,6 +108,12 @@ public partial class GameDataController : Behaviour
 
     protected internal override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneBuilt;
 
+    protected internal override void Update()
+    {
+        WatchClock();
+        RetrySaveWhenDue();
+    }
+
     /// <summary>
     /// Writes the whole saved state. A failed write leaves the previous save in place; either that or
     /// a backup that could not be kept is reported through <see cref="LastSaveProblem"/> and
@@ -128,11 +134,13 @@ public partial class GameDataController : Behaviour
                 ? new SaveProblem(SaveProblemKind.BackupFailed, backup.Message)
                 : null;
             GameHooks.SaveCompleted?.Invoke(outcome.Written);
+            SaveWorked();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Save failed, the previous save is kept: {e.Message}");
             LastSaveProblem = new SaveProblem(SaveProblemKind.SaveFailed, e.Message);
+            SaveFailed(e);
         }
         if (LastSaveProblem != null) GameHooks.SaveProblem?.Invoke(LastSaveProblem);
     }

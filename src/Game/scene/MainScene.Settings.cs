@@ -28,6 +28,7 @@ public static partial class MainScene
             AddScreen<RateGameScreenController>("RateGameScreen", BuildRateGameScreen);
         }
         BuildErrorText(canvas);
+        BuildNotices(canvas);
 
         var panel = canvas.Find(BottomPanelName);
         if (panel != null)
