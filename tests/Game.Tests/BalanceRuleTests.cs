@@ -59,6 +59,17 @@ public class BalanceRuleTests : SceneTest
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [MemberData(nameof(FileShapes.All), MemberType = typeof(FileShapes))]
+    public void SomethingOtherThanAFileInPlaceOfTheBalanceDataStopsStartUpAtOnce(string shape)
+    {
+        var path = DataPath("data.json");
+        FileShapes.Put(path, shape);
+        var e = FileShapes.Quickly(() => Xunit.Record.Exception(() => StaticDataLoader.Load(path, "data/data.json")));
+        Assert.IsType<GameDataException>(e);
+        Assert.Contains("data/data.json\" cannot be read", e.Message);
+    }
+
     [Fact]
     public void TheShippedDataBreaksNoRuleAndRaisesNoDoubt()
         => Assert.Empty(BalanceRules.Check(StaticDataLoader.Load()));

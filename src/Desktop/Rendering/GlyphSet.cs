@@ -36,7 +36,7 @@ public static class GlyphSet
             List<string> found = [];
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+                using var doc = JsonDocument.Parse(Engine.BoundedFile.ReadAllBytes(file, Engine.Localization.LocalizationManager.MaxTableBytes));
                 Collect(doc.RootElement, found);
             }
             // The manager reports a broken table when it loads it; the font just goes without its letters.

@@ -14,6 +14,9 @@ public sealed unsafe class PreparedFont : IDisposable
     Rectangle* recs;
     Image atlas;
 
+    /// <summary>The fonts in use are well under a megabyte; big CJK faces reach some tens.</summary>
+    public const long MaxFontBytes = 64L * 1024 * 1024;
+
     PreparedFont(string path) => Path = path;
 
     public string Path { get; }
@@ -23,7 +26,7 @@ public sealed unsafe class PreparedFont : IDisposable
     public static PreparedFont? Rasterise(string path, int size, int[] codepoints)
     {
         byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        try { data = Engine.BoundedFile.ReadAllBytes(path, MaxFontBytes); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
         if (data.Length == 0 || codepoints.Length == 0) return null;

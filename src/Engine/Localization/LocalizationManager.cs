@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine.Localization;
 
@@ -247,36 +246,61 @@ public static class LocalizationManager
         }
     }
 
+    /// <summary>Term tables are a few kilobytes; the limits only stop a runaway file.</summary>
+    public const long MaxTableBytes = 1024 * 1024;
+    public const long MaxIndexBytes = 64 * 1024;
+
+    /// <summary>
+    /// A list with a bad entry or a language twice is refused whole: one line names the file and
+    /// only the default language is offered, with its own table.
+    /// </summary>
     static void ReadIndex(string path)
     {
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonArray arr) throw new JsonException("not a list");
-            foreach (var node in arr)
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(path, MaxIndexBytes));
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new InvalidDataException("it is not a list");
+            var i = 0;
+            foreach (var entry in doc.RootElement.EnumerateArray())
             {
-                if (node is not JsonObject o) continue;
-                var code = Str(o, "code");
-                if (code.Length == 0 || code.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || code.Contains("..")) continue;
-                if (languages.Exists(l => Same(l.code, code))) continue;
+                var at = $"entry {i++}";
+                if (entry.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{at} is not a record");
+                var keys = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in entry.EnumerateObject())
+                {
+                    if (!keys.Add(p.Name)) throw new InvalidDataException($"{at} has the key \"{p.Name}\" twice");
+                    var ok = p.Name == "enabled" ? p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False : p.Value.ValueKind == JsonValueKind.String;
+                    if (!ok) throw new InvalidDataException($"{at}: \"{p.Name}\" has a value of the wrong kind");
+                }
+                var code = Str(entry, "code");
+                if (code.Length == 0 || code.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || code.Contains(".."))
+                    throw new InvalidDataException($"{at} has no usable \"code\"");
+                if (languages.Exists(l => Same(l.code, code))) throw new InvalidDataException($"the language \"{code}\" is listed twice");
                 languages.Add(new LanguageInfo
                 {
                     code = code,
-                    name = Str(o, "name", code),
-                    nativeName = Str(o, "nativeName"),
-                    flag = Str(o, "flag", "lang" + code),
-                    enabled = o["enabled"] is not JsonValue v || v.GetValueKind() != JsonValueKind.False,
+                    name = Str(entry, "name", code),
+                    nativeName = Str(entry, "nativeName"),
+                    flag = Str(entry, "flag", "lang" + code),
+                    enabled = !entry.TryGetProperty("enabled", out var enabled) || enabled.ValueKind != JsonValueKind.False,
                 });
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Debug.LogError($"Language list {IndexFile} is unreadable ({e.Message})");
+            Debug.LogError($"Language list {IndexFile} is refused ({e.Message}); only the default language is offered");
+            languages.Clear();
+            languages.Add(new LanguageInfo { code = FallbackCode, name = "English", nativeName = "", flag = "lang" + FallbackCode });
         }
     }
 
-    static string Str(JsonObject o, string key, string fallback = "") =>
-        o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : fallback;
+    static string Str(JsonElement o, string key, string fallback = "") =>
+        o.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : fallback;
 
+    /// <summary>
+    /// A table with a term twice or a text that is not a text is refused whole, with one line
+    /// naming the file; its terms then come from the default language's table.
+    /// </summary>
     static Dictionary<string, string> ReadTable(string path)
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -287,14 +311,27 @@ public static class LocalizationManager
         }
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) throw new JsonException("not an object");
-            foreach (var kv in o)
-                if (kv.Value is JsonValue v && v.GetValueKind() == JsonValueKind.String) table[kv.Key] = v.GetValue<string>();
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(path, MaxTableBytes));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it is not a record of terms");
+            foreach (var term in doc.RootElement.EnumerateObject())
+            {
+                if (term.Name.Length == 0) throw new InvalidDataException("it has a term without a name");
+                if (term.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"the text of \"{term.Name}\" is not a text");
+                if (!table.TryAdd(term.Name, term.Value.GetString()!)) throw new InvalidDataException($"the term \"{term.Name}\" appears twice");
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Debug.LogError($"Localisation table {Path.GetFileName(path)} is unreadable ({e.Message})");
+            Debug.LogError($"Localisation table {DisplayName(path)} is refused ({e.Message}); its texts come from the default language");
+            table.Clear();
         }
         return table;
+    }
+
+    // "de/screens.json" rather than "screens.json", so the line says which language it is.
+    static string DisplayName(string path)
+    {
+        var parent = Path.GetFileName(Path.GetDirectoryName(path));
+        return parent is null or Folder ? Path.GetFileName(path) : parent + "/" + Path.GetFileName(path);
     }
 }

@@ -45,6 +45,24 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// A log grown to <paramref name="maxBytes"/> becomes <paramref name="previousPath"/> (replacing
+    /// the one before), so logs never fill the data folder. Failures are logged, never thrown.
+    /// </summary>
+    public static void RollOver(string path, string previousPath, long maxBytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length < maxBytes) return;
+            File.Move(path, previousPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not roll over {Path.GetFileName(path)}: {e.Message}");
+        }
+    }
+
     /// <summary>Moves an unreadable file aside so that starting afresh does not destroy it.</summary>
     internal static void SetAside(string path)
     {

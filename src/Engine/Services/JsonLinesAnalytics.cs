@@ -34,20 +34,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
         try
         {
             var path = AppPaths.DataFile(FileName);
-            RollOverIfFull(path);
+            AtomicFile.RollOver(path, AppPaths.DataFile(PreviousFileName), MaxBytes);
             AtomicFile.TryAppendLine(path, Format(name, parameters, Clock()));
         }
         catch (Exception e)
         {
             Debug.LogException(e);
         }
-    }
-
-    void RollOverIfFull(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length < MaxBytes) return;
-        File.Move(path, AppPaths.DataFile(PreviousFileName), overwrite: true);
     }
 
     public void LogButton(string screenName, string buttonName) =>

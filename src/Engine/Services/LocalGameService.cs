@@ -9,10 +9,18 @@ public interface IGameService
     void ShowAchievementsUI();
 }
 
-/// <summary>Signs in a local user and logs increments to "gameservice.log" and to <see cref="Log"/>.</summary>
+/// <summary>
+/// Signs in a local user and logs increments to "gameservice.log" and to <see cref="Log"/>. Like
+/// the analytics file, a log grown past <see cref="MaxBytes"/> becomes "gameservice.1.log"
+/// (replacing the one before), and only the latest <see cref="MaxLogLines"/> lines stay in memory.
+/// </summary>
 public sealed class LocalGameService : IGameService
 {
     public const string FileName = "gameservice.log";
+    public const string PreviousFileName = "gameservice.1.log";
+    public const int MaxLogLines = 1000;
+
+    public long MaxBytes { get; set; } = 4L * 1024 * 1024;
 
     readonly List<string> log = new();
     readonly Dictionary<string, long> totals = new();
@@ -44,6 +52,10 @@ public sealed class LocalGameService : IGameService
     void Write(string line)
     {
         log.Add(line);
-        AtomicFile.TryAppendLine(AppPaths.DataFile(FileName), Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
+        // Dropped in batches, so a long session does not shift the list at every line.
+        if (log.Count > MaxLogLines + MaxLogLines / 4) log.RemoveRange(0, log.Count - MaxLogLines);
+        var path = AppPaths.DataFile(FileName);
+        AtomicFile.RollOver(path, AppPaths.DataFile(PreviousFileName), MaxBytes);
+        AtomicFile.TryAppendLine(path, Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + line);
     }
 }

@@ -44,6 +44,9 @@ public sealed class LocalNotifications : ILocalNotifications
 {
     public const string FileName = "notifications.json";
 
+    /// <summary>A few hundred bytes in use; anything near this is not a file the game wrote.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     sealed class Store
     {
         public List<NotificationChannel> channels { get; set; } = new();
@@ -118,7 +121,7 @@ public sealed class LocalNotifications : ILocalNotifications
         if (!File.Exists(path)) return new Store();
         try
         {
-            var s = JsonSerializer.Deserialize<Store>(File.ReadAllText(path), json) ?? new Store();
+            var s = JsonSerializer.Deserialize<Store>(BoundedFile.ReadAllText(path, MaxFileBytes), json) ?? new Store();
             s.nextId = Math.Max(s.nextId, s.scheduled.Count == 0 ? 1 : s.scheduled.Max(static n => n.id) + 1);
             return s;
         }

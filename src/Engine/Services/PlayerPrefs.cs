@@ -12,6 +12,9 @@ public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>A few hundred bytes in use; anything near this is not a file the game wrote.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     static readonly Dictionary<string, int> ints = new();
     static readonly Dictionary<string, float> floats = new();
     static readonly Dictionary<string, string> strings = new();
@@ -131,12 +134,12 @@ public static class PlayerPrefs
         if (!File.Exists(path)) return (ints, floats, strings);
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
+            var root = JsonNode.Parse(BoundedFile.ReadAllText(path, MaxFileBytes)) as JsonObject ?? throw new JsonException("not an object");
             Read(root["ints"], ints, static n => n.GetValue<int>());
             Read(root["floats"], floats, static n => n.GetValue<float>());
             Read(root["strings"], strings, static n => n.GetValue<string>());
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             Debug.LogWarning($"Preferences file is unreadable ({e.Message}); starting with empty preferences, the old file is kept as {FileName}.bad");
             ints.Clear();

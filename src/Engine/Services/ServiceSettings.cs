@@ -10,6 +10,9 @@ namespace Engine.Services;
 public static class ServiceSettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A few hundred bytes in use; anything near this is not a file the game wrote.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
     public const string RewardedAdsAvailable = "rewarded_ads_available";
     public const string StorePageUrl = "store_page_url";
     public const string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=mobi.vantorel.castle";
@@ -65,13 +68,13 @@ public static class ServiceSettings
         if (!File.Exists(path)) return;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) throw new JsonException("not an object");
+            if (JsonNode.Parse(BoundedFile.ReadAllText(path, MaxFileBytes)) is not JsonObject o) throw new JsonException("not an object");
             foreach (var kv in o)
             {
                 if (kv.Value is JsonValue val) file[kv.Key] = val.GetValueKind() == JsonValueKind.String ? val.GetValue<string>() : val.ToJsonString();
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             Debug.LogWarning($"{FileName} is unreadable ({e.Message}); using the built-in settings");
             file.Clear();

@@ -109,4 +109,83 @@ public class LocalizationTests : DataFolderTest, IDisposable
         foreach (var l in langs)
             Assert.Equal(l.nativeName, LocalizationManager.GetTranslation("NativeLanguage", l.code));
     }
+
+    string Table(string name) => Path.Combine(Dir, "assets", "localization", name);
+
+    static List<string> ErrorsWhile(Action act)
+    {
+        Debug.Capture = true;
+        Debug.Recent.Clear();
+        act();
+        return Debug.Recent.Where(static l => l.StartsWith("error:", StringComparison.Ordinal)).ToList();
+    }
+
+    [Theory]
+    [InlineData("{\"NativeLanguage\":\"Deutsch\",\"Wave\":\"Welle {Num}\",\"Wave\":\"Kaputt\"}", "de.json")]
+    [InlineData("{\"NativeLanguage\":\"Deutsch\",\"Wave\":7}", "de.json")]
+    [InlineData("[\"Welle\"]", "de.json")]
+    public void A_table_with_a_duplicate_term_or_a_bad_entry_is_refused_and_the_default_language_speaks(string table, string file)
+    {
+        File.WriteAllText(Table("de.json"), table);
+        var errors = ErrorsWhile(() =>
+        {
+            LocalizationManager.Reload();
+            LocalizationManager.CurrentLanguage = "de";
+        });
+
+        var line = Assert.Single(errors);
+        Assert.Contains(file, line);
+        // "Wave" is in de/screens.json too; "NativeLanguage" only in the refused table.
+        Assert.Equal("English", LocalizationManager.GetTranslation("NativeLanguage"));
+        // The language's other files still count.
+        Assert.Equal("Schließen", LocalizationManager.GetTranslation("Close"));
+    }
+
+    [Theory]
+    [InlineData("[{\"code\":\"en\",\"name\":\"English\"},{\"code\":\"de\",\"name\":\"German\"},{\"code\":\"de\",\"name\":\"Again\"}]")]
+    [InlineData("[{\"code\":\"en\",\"name\":\"English\",\"name\":\"Twice\"},{\"code\":\"de\"}]")]
+    [InlineData("[{\"code\":\"en\"},{\"code\":7}]")]
+    [InlineData("[{\"code\":\"en\"},\"de\"]")]
+    public void A_language_list_with_a_duplicate_or_a_bad_entry_is_refused_and_only_the_default_language_is_offered(string list)
+    {
+        File.WriteAllText(Table("languages.json"), list);
+        var errors = ErrorsWhile(LocalizationManager.Reload);
+
+        Assert.Contains("languages.json", Assert.Single(errors));
+        Assert.Equal(["en"], LocalizationManager.GetAllLanguagesCode());
+        Assert.Equal("Wave {Num}", LocalizationManager.GetTranslation("Wave"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Services.UntrustedFileTests.Shapes), MemberType = typeof(Services.UntrustedFileTests))]
+    public void Something_other_than_a_file_in_place_of_a_table_is_refused_at_once(string shape)
+    {
+        File.Delete(Table("de.json"));
+        switch (shape)
+        {
+            case "link to /dev/zero": File.CreateSymbolicLink(Table("de.json"), "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(Table("de.json")); break;
+            default: System.Diagnostics.Process.Start("mkfifo", Table("de.json")).WaitForExit(); break;
+        }
+        Services.UntrustedFileTests.Quickly(() =>
+        {
+            LocalizationManager.Reload();
+            LocalizationManager.CurrentLanguage = "de";
+            return 0;
+        });
+        Assert.Equal("English", LocalizationManager.GetTranslation("NativeLanguage"));
+    }
+
+    [Fact]
+    public void A_table_over_its_size_limit_is_refused()
+    {
+        File.WriteAllText(Table("de.json"), "{\"Wave\":\"Welle\"}" + new string(' ', (int)LocalizationManager.MaxTableBytes));
+        var errors = ErrorsWhile(() =>
+        {
+            LocalizationManager.Reload();
+            LocalizationManager.CurrentLanguage = "de";
+        });
+        Assert.Contains("de.json", Assert.Single(errors));
+        Assert.Equal("English", LocalizationManager.GetTranslation("NativeLanguage"));
+    }
 }

@@ -114,7 +114,7 @@ public class DataReloader : Behaviour
         // The tables' own reader skips a broken file silently; say which one and keep the old texts.
         foreach (var f in files)
         {
-            try { JsonDocument.Parse(File.ReadAllBytes(f)).Dispose(); }
+            try { JsonDocument.Parse(BoundedFile.ReadAllBytes(f, Engine.Localization.LocalizationManager.MaxTableBytes)).Dispose(); }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
                 Show($"Term tables NOT reloaded: {Path.GetFileName(f)}: {e.Message}", true);
