@@ -15,6 +15,7 @@ internal sealed class GameScene : IDisposable
     public GameScene()
     {
         Debug.Sink = null;
+        CastleSetup.Apply();
         Runtime.Reset();
         folder = Path.Combine(Path.GetTempPath(), "castle-bench-" + Guid.NewGuid().ToString("N"));
         AppPaths.DataDirectory = folder;

@@ -19,6 +19,7 @@ internal sealed class LateGameScene : IDisposable
     public LateGameScene()
     {
         Debug.Sink = null;
+        CastleSetup.Apply();
         Runtime.Reset();
         folder = Path.Combine(Path.GetTempPath(), "castle-bench-" + Guid.NewGuid().ToString("N"));
         AppPaths.DataDirectory = folder;

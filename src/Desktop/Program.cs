@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        mobi.vantorel.CastleSetup.Apply();
         HeadlessHost.AutoplayFactory ??= static o => o.Soak ? new Bot.SoakRun(o) : Bot.AutoplayBot.Create(o);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)

@@ -10,6 +10,7 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         exceptions = new LoggedExceptions();
+        mobi.vantorel.CastleSetup.Apply();
         Runtime.Reset();
     }
 

@@ -5,7 +5,7 @@ public class AnimatorTests : EngineTest
     sealed class Receiver : Behaviour
     {
         public List<string> log = new();
-        protected internal override void OnCloned(Component original) => log = new();
+        protected override void OnCloned(Component original) => log = new();
         void Step() => log.Add("Step");
         void HitCastle() => log.Add("HitCastle");
         void WithFloat(float f) => log.Add("f" + f);

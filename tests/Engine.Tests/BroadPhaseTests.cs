@@ -9,8 +9,8 @@ public class BroadPhaseTests : EngineTest
 
     sealed class Recorder : Behaviour
     {
-        protected internal override void OnTriggerEnter(Collider other) => Log.Add(gameObject.name + "<" + other.gameObject.name);
-        protected internal override void OnTriggerExit(Collider other) => Log.Add(gameObject.name + ">" + other.gameObject.name);
+        protected override void OnTriggerEnter(Collider other) => Log.Add(gameObject.name + "<" + other.gameObject.name);
+        protected override void OnTriggerExit(Collider other) => Log.Add(gameObject.name + ">" + other.gameObject.name);
     }
 
     static GameObject Box(string name, Vector3 pos, float size, bool trigger, bool body)

@@ -7,7 +7,7 @@ public class FrameTimeTests : EngineTest
     sealed class FixedCounter : Behaviour
     {
         public int steps;
-        protected internal override void FixedUpdate() => steps++;
+        protected override void FixedUpdate() => steps++;
     }
 
     [Theory]

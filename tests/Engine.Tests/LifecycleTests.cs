@@ -10,13 +10,13 @@ public class LifecycleTests : EngineTest
     {
         public static readonly List<string> Log = new();
         public string id = "";
-        protected internal override void Awake() => Log.Add(id + ":Awake");
-        protected internal override void OnEnable() => Log.Add(id + ":OnEnable");
-        protected internal override void Start() => Log.Add(id + ":Start");
-        protected internal override void Update() => Log.Add(id + ":Update");
-        protected internal override void LateUpdate() => Log.Add(id + ":LateUpdate");
-        protected internal override void OnDisable() => Log.Add(id + ":OnDisable");
-        protected internal override void OnDestroy() => Log.Add(id + ":OnDestroy");
+        protected override void Awake() => Log.Add(id + ":Awake");
+        protected override void OnEnable() => Log.Add(id + ":OnEnable");
+        protected override void Start() => Log.Add(id + ":Start");
+        protected override void Update() => Log.Add(id + ":Update");
+        protected override void LateUpdate() => Log.Add(id + ":LateUpdate");
+        protected override void OnDisable() => Log.Add(id + ":OnDisable");
+        protected override void OnDestroy() => Log.Add(id + ":OnDestroy");
     }
 
     public LifecycleTests() => Recorder.Log.Clear();
@@ -45,7 +45,7 @@ public class LifecycleTests : EngineTest
     sealed class Killer : Behaviour
     {
         public GameObject? victim;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (victim == null) return;
             Destroy(victim);
@@ -112,7 +112,7 @@ public class LifecycleTests : EngineTest
     sealed class ChildProbe : Behaviour
     {
         public List<bool> seen = new();
-        protected internal override void Awake() => seen.Add(transform.Find("child") != null);
+        protected override void Awake() => seen.Add(transform.Find("child") != null);
     }
 
     [Fact]

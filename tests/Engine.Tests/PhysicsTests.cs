@@ -7,14 +7,14 @@ public class PhysicsTests : EngineTest
     sealed class Contacts : Behaviour
     {
         public readonly List<string> log = new();
-        protected internal override void OnTriggerEnter(Collider other) => log.Add("enter:" + other.gameObject.name);
-        protected internal override void OnTriggerExit(Collider other) => log.Add("exit:" + other.gameObject.name);
+        protected override void OnTriggerEnter(Collider other) => log.Add("enter:" + other.gameObject.name);
+        protected override void OnTriggerExit(Collider other) => log.Add("exit:" + other.gameObject.name);
     }
 
     sealed class Mover : Behaviour
     {
         public Vector3 velocity;
-        protected internal override void Update() => transform.position += velocity * Time.deltaTime;
+        protected override void Update() => transform.position += velocity * Time.deltaTime;
     }
 
     static GameObject Box(string name, Vector3 pos, Vector3 size, bool trigger, bool body)

@@ -7,10 +7,10 @@ public class PointerTests : EngineTest
     sealed class Clicks : Behaviour
     {
         public readonly List<string> log = new();
-        protected internal override void OnMouseDown() => log.Add("down");
-        protected internal override void OnMouseDrag() => log.Add("drag");
-        protected internal override void OnMouseUp() => log.Add("up");
-        protected internal override void OnMouseUpAsButton() => log.Add("button");
+        protected override void OnMouseDown() => log.Add("down");
+        protected override void OnMouseDrag() => log.Add("drag");
+        protected override void OnMouseUp() => log.Add("up");
+        protected override void OnMouseUpAsButton() => log.Add("button");
     }
 
     static (Camera cam, Clicks near, Clicks far) Scene()

@@ -8,13 +8,13 @@ public class PoolTests : EngineTest
     {
         public int awakes, enables, disables;
         public Vector3 positionAtEnable;
-        protected internal override void Awake() => awakes++;
-        protected internal override void OnEnable()
+        protected override void Awake() => awakes++;
+        protected override void OnEnable()
         {
             enables++;
             positionAtEnable = transform.position;
         }
-        protected internal override void OnDisable() => disables++;
+        protected override void OnDisable() => disables++;
     }
 
     static Transform MakePool(bool fromTemplate, int preSize)

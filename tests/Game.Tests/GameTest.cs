@@ -20,6 +20,7 @@ public abstract class GameTest : IDisposable
     {
         exceptions?.Dispose();
         exceptions = new LoggedExceptions();
+        mobi.vantorel.CastleSetup.Apply();
         Runtime.Reset();
         // A fixed moment well clear of midnight: day-based rules never flip during a test.
         Clock.Set(TestNow);

@@ -7,7 +7,7 @@ public class LoggedExceptionTests : SceneTest
 {
     sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("thrown on purpose");
+        protected override void Update() => throw new InvalidOperationException("thrown on purpose");
     }
 
     [Fact]

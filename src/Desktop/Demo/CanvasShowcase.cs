@@ -196,7 +196,7 @@ public sealed class HoleOnTarget : Behaviour
     /// <summary>In screen heights.</summary>
     public float radius;
 
-    protected internal override void LateUpdate() => Apply();
+    protected override void LateUpdate() => Apply();
 
     public void Apply()
     {

@@ -80,9 +80,9 @@ public sealed class DemoBob : Behaviour
 {
     Vector3 start;
 
-    protected internal override void Start() => start = transform.position;
+    protected override void Start() => start = transform.position;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = Time.time;
         transform.position = start + new Vector3(0f, MathF.Abs(MathF.Sin(t * 4f)) * 0.25f, -MathF.Sin(t * 0.5f) * 3f);

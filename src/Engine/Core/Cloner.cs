@@ -45,7 +45,7 @@ internal static class Cloner
     {
         var sgo = src.gameObject;
         var go = new GameObject(sgo.name) { tag = sgo.tag, layer = sgo.layer };
-        go.activeSelf = sgo.activeSelf;
+        go.selfActive = sgo.selfActive;
         map[sgo] = go;
         map[src] = go.transform;
         if (parent != null) go.transform.SetParent(parent, false);

@@ -24,7 +24,7 @@ public sealed class GameObject : Object
     }
 
     public int layer;
-    internal bool activeSelf = true;
+    internal bool selfActive = true;
     internal readonly List<Component> components = new(4);
     internal bool isPersistent;
 
@@ -40,7 +40,8 @@ public sealed class GameObject : Object
         foreach (var t in componentTypes) AddComponent(t);
     }
 
-    public bool ActiveSelf => activeSelf;
+    public bool activeSelf => selfActive;
+    public bool ActiveSelf => selfActive;
 
     public bool activeInHierarchy
     {
@@ -48,7 +49,7 @@ public sealed class GameObject : Object
         {
             if (destroyed) return false;
             for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject.activeSelf) return false;
+                if (!t.gameObject.selfActive) return false;
             return true;
         }
     }
@@ -138,9 +139,9 @@ public sealed class GameObject : Object
 
     public void SetActive(bool value)
     {
-        if (activeSelf == value || destroyed) return;
+        if (selfActive == value || destroyed) return;
         var wasActive = activeInHierarchy;
-        activeSelf = value;
+        selfActive = value;
         var isActive = activeInHierarchy;
         if (wasActive != isActive) Runtime.OnHierarchyActiveChanged(this, isActive);
     }
@@ -184,7 +185,7 @@ public sealed class GameObject : Object
 
     static GameObject? FindActive(Transform t, string name)
     {
-        if (!t.gameObject.activeSelf || t.gameObject.destroyed) return null;
+        if (!t.gameObject.selfActive || t.gameObject.destroyed) return null;
         if (t.gameObject.name == name) return t.gameObject;
         foreach (var c in t.children)
         {
@@ -229,7 +230,7 @@ public sealed class GameObject : Object
 
     static GameObject? FindTagged(Transform t, string tag)
     {
-        if (!t.gameObject.activeSelf || t.gameObject.destroyed) return null;
+        if (!t.gameObject.selfActive || t.gameObject.destroyed) return null;
         if (t.gameObject.tag == tag) return t.gameObject;
         foreach (var c in t.children)
         {
@@ -241,7 +242,7 @@ public sealed class GameObject : Object
 
     static void CollectTagged(Transform t, string tag, List<GameObject> list)
     {
-        if (!t.gameObject.activeSelf || t.gameObject.destroyed) return;
+        if (!t.gameObject.selfActive || t.gameObject.destroyed) return;
         if (t.gameObject.tag == tag) list.Add(t.gameObject);
         foreach (var c in t.children) CollectTagged(c, tag, list);
     }

@@ -34,6 +34,19 @@ public static class Runtime
 
     public static bool InFrame { get; private set; }
 
+    /// <summary>The game that runs, as it introduced itself through <see cref="Setup"/>.</summary>
+    public static GameSetup? Game { get; private set; }
+
+    /// <summary>The game introduces itself once at start-up: its data folder, version, store page and layers.</summary>
+    public static void Setup(GameSetup game)
+    {
+        foreach (var layer in game.Layers.Keys)
+            if (layer is < 8 or >= 32) throw new ArgumentOutOfRangeException(nameof(game), $"Layer {layer} is not a free layer (8 to 31)");
+        Game = game;
+        Application.version = game.Version;
+        LayerMask.ResetNames();
+    }
+
     public static int LiveBehaviourCount => updaters.Count + lateUpdaters.Count;
 
     public static void AddPhaseHandler(FramePhase phase, Action handler)
@@ -256,7 +269,7 @@ public static class Runtime
     {
         var go = t.gameObject;
         // A child that is itself inactive was not affected.
-        if (!isRoot && !go.activeSelf) return;
+        if (!isRoot && !go.selfActive) return;
         // Copies, as callbacks may add or remove components and children; rented, as bolts and
         // texts come and go several times a second.
         var count = go.components.Count;

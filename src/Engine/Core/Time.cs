@@ -41,7 +41,7 @@ public static class Application
     public static int targetFrameRate { get; set; } = -1;
     public static bool isFocused { get; internal set; } = true;
     public static bool isPlaying => true;
-    public static string version { get; set; } = "2.2.0";
+    public static string version { get; set; } = "";
     public static bool isDevelopmentBuild { get; set; }
     public static bool quitRequested { get; private set; }
     /// <summary>Called when the game asks to quit (the host closes the window).</summary>
@@ -54,6 +54,7 @@ public static class Application
     {
         quitRequested = false;
         isFocused = true;
+        version = Runtime.Game?.Version ?? "";
         isInBackground = false;
         targetFrameRate = -1;
     }

@@ -3,7 +3,6 @@ namespace Engine;
 /// <summary>Where the game keeps the player's files and where it finds what it ships with.</summary>
 public static class AppPaths
 {
-    const string FolderName = "castle-game";
     static string? dataDirectory;
     static string? assetsDirectory;
     static string? createdDirectory;
@@ -40,7 +39,9 @@ public static class AppPaths
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, FolderName);
+        var name = Runtime.Game?.DataFolderName
+            ?? throw new InvalidOperationException("No data folder: the game has not introduced itself (Runtime.Setup)");
+        return Path.Combine(xdg, name);
     }
 
     static string FindAssets()

@@ -25,12 +25,12 @@ public struct LayerMask : IEquatable<LayerMask>
 
     static LayerMask()
     {
-        SetDefaults();
-        Runtime.AddResetHook(SetDefaults);
+        ResetNames();
+        Runtime.AddResetHook(ResetNames);
     }
 
-    // The built-in layers plus the ones the castle scene relies on.
-    static void SetDefaults()
+    /// <summary>The built-in layers plus the ones the game named at start-up.</summary>
+    internal static void ResetNames()
     {
         Array.Fill(names, "");
         names[0] = "Default";
@@ -38,9 +38,8 @@ public struct LayerMask : IEquatable<LayerMask>
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
-        names[8] = "MergeSlot";
-        names[9] = "PlatformSlot";
-        names[10] = "Projectile";
+        if (Runtime.Game is { } game)
+            foreach (var (layer, name) in game.Layers) names[layer] = name;
     }
 
     /// <summary>Names a free or user layer (8..31); scene code may add its own.</summary>

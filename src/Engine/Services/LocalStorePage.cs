@@ -18,7 +18,7 @@ public sealed class LocalStorePage : IStorePage
 
     public void Open()
     {
-        var url = ServiceSettings.Get(ServiceSettings.StorePageUrl, ServiceSettings.DefaultStorePageUrl).Trim();
+        var url = ServiceSettings.Get(ServiceSettings.StorePageUrl, Runtime.Game?.StorePageUrl ?? "").Trim();
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             Debug.LogWarning("Store page address is not an http(s) address; not opened");

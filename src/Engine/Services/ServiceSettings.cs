@@ -15,7 +15,6 @@ public static class ServiceSettings
     public const long MaxFileBytes = 1024 * 1024;
     public const string RewardedAdsAvailable = "rewarded_ads_available";
     public const string StorePageUrl = "store_page_url";
-    public const string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=mobi.vantorel.castle";
 
     static readonly Dictionary<string, string> overrides = new();
     static readonly Dictionary<string, string> file = new();

@@ -8,7 +8,7 @@ public class BossButtonsView : Behaviour
     public GameObject? CallBossButton;
     public GameObject? LeaveFightButton;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var gd = GameDataController.Instance;
         if (gd == null) return;

@@ -28,7 +28,7 @@ public class CameraController : Behaviour
 
     bool listening;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Camera ??= GetComponent<Camera>();
         defaultFov = Camera?.fieldOfView ?? 60f;
@@ -40,7 +40,7 @@ public class CameraController : Behaviour
         listening = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (!listening) return;
         EventManager.RemoveListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);

@@ -21,7 +21,7 @@ public class CastleController : Behaviour
 
     GameDataController? gd;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         gd = GameDataController.Instance;
         EventManager.AddListener(EventName.DecreaseCastleHealth, OnDecreaseCastleHealth);
@@ -30,7 +30,7 @@ public class CastleController : Behaviour
         regenerationTimer = RegenerationInterval;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         EventManager.RemoveListener(EventName.DecreaseCastleHealth, OnDecreaseCastleHealth);
         EventManager.RemoveListener(EventName.ResetCastleHealth, OnResetCastleHealth);
@@ -83,7 +83,7 @@ public class CastleController : Behaviour
         UpdateCastleHealth(-(isBoss ? gd.staticData.enemyData.bossDamage : gd.staticData.enemyData.minionDamage));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         regenerationTimer -= Time.deltaTime;
         if (regenerationTimer <= 0f) UpdateCastleHealth(RegenerationAmount);

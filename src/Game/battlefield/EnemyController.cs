@@ -78,7 +78,7 @@ public partial class EnemyController : Behaviour
 
     GameObject? BossBuff => transform.Find("BossBuff")?.gameObject;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         gd = GameDataController.Instance;
         CurBossLevelText?.gameObject.SetActive(true);
@@ -96,7 +96,7 @@ public partial class EnemyController : Behaviour
         specificModelQueue = new Queue<int>();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         EventManager.RemoveListener(EventName.ResumeGame, OnResumeGame);
         EventManager.RemoveListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
@@ -104,7 +104,7 @@ public partial class EnemyController : Behaviour
         EventManager.RemoveListener(EventName.ReviveWithLevelPenalty, OnReviveWithLevelPenalty);
     }
 
-    protected internal override void Start() => ResetEnemy(false);
+    protected override void Start() => ResetEnemy(false);
 
     /// <summary>Re-initialises the enemy from the saved wave position; a saved boss fight restarts its pack.</summary>
     public void ResetEnemy(bool prestige)
@@ -189,7 +189,7 @@ public partial class EnemyController : Behaviour
             : enemyPersistent.enemySubLevel.ToString(CultureInfo.InvariantCulture) + "/" + enemyStatic.packCount.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (gd == null || gd.persistentData.persistentPlayerData.tutorialState < TutorialState.TapExplanation2) return;
         CheckAnimState();

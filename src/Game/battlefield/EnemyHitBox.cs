@@ -11,9 +11,9 @@ public class EnemyHitBox : Behaviour
     /// <summary>The live hit box, for shots that must not skip through it.</summary>
     public static EnemyHitBox? Current { get; private set; }
 
-    protected internal override void OnEnable() => Current = this;
+    protected override void OnEnable() => Current = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Current == this) Current = null;
     }
@@ -28,7 +28,7 @@ public class EnemyHitBox : Behaviour
         return true;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         enemy ??= GetComponentInParent<EnemyController>();
         enemy?.OnHitBoxEntered(other);

@@ -15,13 +15,13 @@ public class EnemyRigAnimator : Behaviour
     Transform? model;
     Transform? torso, head, armL, armR, legL, legR;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         animator = GetComponent<Animator>();
         container = transform.parent;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (animator == null || container == null) return;
         FindActiveModel();

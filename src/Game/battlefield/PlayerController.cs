@@ -18,14 +18,14 @@ public class PlayerController : Behaviour
 
     GameDataController? gd;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         gd = GameDataController.Instance;
         animator ??= GetComponentInChildren<Animator>(true);
         projectileContainer = GameObject.Find("Projectiles");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (gd == null) return;
         if (Input.GetMouseButtonDown(0) && !Utils.IsTouchOverUi() && gd.sessionData.curBossHp > 0)

@@ -38,7 +38,7 @@ public class ProjectileController : Behaviour
 
     // Invisible for its first frame while the creator still places and turns it. A bolt comes back
     // from the pool many times a minute, so this is a frame count rather than a routine.
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         remainingLifetime = Lifetime;
         glowParticleSystem ??= GetComponentInChildren<ParticleSystem>(true);
@@ -62,7 +62,7 @@ public class ProjectileController : Behaviour
         foreach (var r in renderers) r.enabled = visible;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (hiddenUntilFrame >= 0 && Time.frameCount > hiddenUntilFrame) Appear();
         var t = projectileTransform ?? transform;
@@ -85,5 +85,5 @@ public class ProjectileController : Behaviour
         Destroy(gameObject);
     }
 
-    protected internal override void OnDestroy() => BoltPool.Forget(gameObject);
+    protected override void OnDestroy() => BoltPool.Forget(gameObject);
 }

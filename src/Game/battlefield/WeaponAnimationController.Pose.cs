@@ -8,7 +8,7 @@ public partial class WeaponAnimationController
 {
     Transform? rootPart, basePart;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (animator == null) return;
         rootPart ??= transform.Find("ROOT");

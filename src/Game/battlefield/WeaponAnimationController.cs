@@ -18,7 +18,7 @@ public partial class WeaponAnimationController : Behaviour
     public GameObject? projectileContainer;
     Transform? restingBolt;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         animator = GetComponent<Animator>();
         projectileContainer = GameObject.Find("Projectiles");
@@ -65,7 +65,7 @@ public partial class WeaponAnimationController : Behaviour
         body.isKinematic = true;
         body.useGravity = false;
         body.angularDrag = 0f;
-        copy.layer = LayerMask.NameToLayer("Projectile");
+        copy.layer = LayerMask.NameToLayer(CastleSetup.ProjectileLayer);
         Aim(copy.transform, bolt);
         if (weaponType is { } newType) BoltPool.Adopt(copy, newType);
         return copy;

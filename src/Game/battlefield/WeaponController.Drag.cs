@@ -11,14 +11,14 @@ public partial class WeaponController
 {
     static readonly List<RaycastResult> uiHits = new();
 
-    protected internal override void OnMouseDown()
+    protected override void OnMouseDown()
     {
         if (Utils.IsTouchOverUi() && !IsTargetOfTutorial) return;
         mouseDown = true;
         initialDragMousePosition = Input.mousePosition;
     }
 
-    protected internal override void OnMouseDrag()
+    protected override void OnMouseDrag()
     {
         if (Utils.IsTouchOverUi() && !IsTargetOfTutorial)
         {
@@ -68,7 +68,7 @@ public partial class WeaponController
     // dragged weapon itself never hides what lies under it.
     Transform? SlotUnder(Ray ray)
     {
-        var hits = Physics.RaycastAll(ray, float.PositiveInfinity, LayerMask.GetMask("MergeSlot", "PlatformSlot"));
+        var hits = Physics.RaycastAll(ray, float.PositiveInfinity, LayerMask.GetMask(CastleSetup.MergeSlotLayer, CastleSetup.PlatformSlotLayer));
         foreach (var hit in hits)
         {
             var t = hit.transform;
@@ -79,7 +79,7 @@ public partial class WeaponController
         return null;
     }
 
-    protected internal override void OnMouseUp()
+    protected override void OnMouseUp()
     {
         // Only a press that this weapon took (or a drag it runs) ends here.
         if (!mouseDown && !dragging) return;
@@ -164,7 +164,7 @@ public partial class WeaponController
     void ReturnToSlot()
     {
         transform.localPosition = Vector3.Zero;
-        if (transform.parent != null && transform.parent.gameObject.layer == LayerMask.NameToLayer("MergeSlot"))
+        if (transform.parent != null && transform.parent.gameObject.layer == LayerMask.NameToLayer(CastleSetup.MergeSlotLayer))
             transform.localScale = Vector3.One;
         transform.localRotation = Quaternion.Identity;
         if (model != null) model.localRotation = Quaternion.Identity;
@@ -175,7 +175,7 @@ public partial class WeaponController
     {
         var placement = target.transform.Find("PlacementPosition") ?? target.transform;
         transform.SetParent(placement, false);
-        if (placement.gameObject.layer == LayerMask.NameToLayer("MergeSlot"))
+        if (placement.gameObject.layer == LayerMask.NameToLayer(CastleSetup.MergeSlotLayer))
         {
             transform.localScale = Vector3.One;
             transform.localRotation = Quaternion.Identity;

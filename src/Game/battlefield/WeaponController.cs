@@ -66,7 +66,7 @@ public partial class WeaponController : Behaviour
 
     public BigNumber CalculateDamage() => Data.GetWeaponDamage(WeaponInstanceData.typeId);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         EventManager.AddListener(EventName.CastleHealthDepleted, onCastleHealthDepleted);
         EventManager.AddListener(EventName.ResetCastleHealth, onResetCastleHealth);
@@ -92,7 +92,7 @@ public partial class WeaponController : Behaviour
         StartCoroutine(FireRoutine());
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         ReleaseMergeSlots();
         EventManager.RemoveListener(EventName.CastleHealthDepleted, onCastleHealthDepleted);
@@ -105,7 +105,7 @@ public partial class WeaponController : Behaviour
         if (gd != null) gd.sessionData.isWeaponDragging = on;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (WeaponInstanceData.IsOnPlatform()) Aim();
         if (dragging) FollowPointer();
@@ -145,7 +145,7 @@ public partial class WeaponController : Behaviour
     void Shoot()
     {
         var parent = transform.parent;
-        if (parent == null || parent.gameObject.layer != LayerMask.NameToLayer("PlatformSlot")) return;
+        if (parent == null || parent.gameObject.layer != LayerMask.NameToLayer(CastleSetup.PlatformSlotLayer)) return;
         if (!enemyAvailable || dragging || Data.sessionData.curBossHp <= 0) return;
         if (animator == null) return;
         var slot = GetComponentInParent<SlotController>();

@@ -16,13 +16,13 @@ public class WeaponTextRotationController : Behaviour
     public GameDataController? gd;
     public WeaponController? weaponController;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gd = GameDataController.Instance;
         weaponController = GetComponentInParent<WeaponController>();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         transform.rotation = MathUtil.Euler(Rot);
         if (gd == null || weaponController == null) return;

@@ -11,7 +11,7 @@ public class WorldAnchoredRect : Behaviour
     /// <summary>Room kept free at the top of the parent (the top bar): the piece never rises into it.</summary>
     public float topMargin;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var rt = GetComponent<RectTransform>();
         var cam = Camera.main;

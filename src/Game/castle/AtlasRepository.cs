@@ -13,9 +13,9 @@ public class AtlasRepository : Behaviour
 
     static AtlasRepository() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

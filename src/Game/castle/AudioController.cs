@@ -22,7 +22,7 @@ public class AudioController : Behaviour
 
     static bool MusicEnabled => GameDataController.Preferences.GetInt(GameDataController.MusicEnabledKey, 1) == 1;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         // The music source is the one the object already carries; the effect sources come after it.
@@ -36,14 +36,14 @@ public class AudioController : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (bgmSource == null) return;
         bgmSource.mute = !MusicEnabled;
         bgmSource.Play();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

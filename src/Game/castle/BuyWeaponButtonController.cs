@@ -23,7 +23,7 @@ public class BuyWeaponButtonController : Behaviour
     public int storedWeaponLevel;
     public BigNumber storedWeaponCost = double.NaN;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gd = GameDataController.Instance;
         levelGenerator ??= GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
@@ -32,7 +32,7 @@ public class BuyWeaponButtonController : Behaviour
         EventManager.AddListener(EventName.UpdateSpawnButton, OnRefresh);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         EventManager.RemoveListener(EventName.GoldChanged, OnRefresh);
         EventManager.RemoveListener(EventName.CrystalChanged, OnRefresh);
@@ -41,7 +41,7 @@ public class BuyWeaponButtonController : Behaviour
 
     void OnRefresh(EventParam _) => UpdateSpawnButton();
 
-    protected internal override void Update() => UpdateSpawnButton();
+    protected override void Update() => UpdateSpawnButton();
 
     /// <summary>The quick-buy needs strictly more gold than the price and a free merge slot.</summary>
     public static bool CanBuy(BigNumber gold, BigNumber cost, bool freeSlot) => freeSlot && gold > cost;

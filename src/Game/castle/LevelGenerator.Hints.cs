@@ -10,7 +10,7 @@ public partial class LevelGenerator
     /// <summary>What a hint shows; the hint hand maps it to its own state.</summary>
     public enum HintKind { LevelUp, MergeWeapons, PlaceWeaponToPlatform, OpenCrate }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (gd == null) return;
         if (IsHandIdle())

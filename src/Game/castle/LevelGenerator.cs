@@ -45,7 +45,7 @@ public partial class LevelGenerator : Behaviour
 
     GameDataController Data => gd ??= GameDataController.Instance ?? throw new InvalidOperationException("The data controller must exist before the level generator starts");
 
-    protected internal override void Start()
+    protected override void Start()
     {
         emptySlots = new List<int>();
         gd = GameDataController.Instance;

@@ -16,7 +16,7 @@ public class LightMapSwitcher : Behaviour
     public LightmapData[] level1LightMaps = [];
     public LightmapData[] level2LightMaps = [];
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // Texture names end in their index; "2" must come before "10".
         using var comparer = new NaturalSortComparer(true);

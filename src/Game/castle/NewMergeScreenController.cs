@@ -28,7 +28,7 @@ public class NewMergeScreenController : BaseScreenController
 
     int MaxMergeLevel => gd?.persistentData.playerData.maxMergeLevel ?? 1;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         gd = GameDataController.Instance;
         levelGenerator = GameObject.FindWithTag("GameController")?.GetComponent<LevelGenerator>();
@@ -43,7 +43,7 @@ public class NewMergeScreenController : BaseScreenController
     }
 
     // Leaving the screen by any way (another screen taking over too) leaves no model behind.
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (mergeAnimRoutine != null) StopCoroutine(mergeAnimRoutine);

@@ -22,17 +22,17 @@ public class SlotHighlightController : Behaviour
     ShapeRenderer? shape;
     Color baseColor;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         shape = GetComponentInChildren<ShapeRenderer>(true);
         if (shape != null) material.color = shape.color;
         baseColor = material.color;
     }
 
-    protected internal override void OnEnable() => highlightRoutine = StartCoroutine(HighlightRoutine());
+    protected override void OnEnable() => highlightRoutine = StartCoroutine(HighlightRoutine());
 
     // The alpha stays where it was when the highlight is hidden.
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopCoroutine(highlightRoutine);
         highlightRoutine = null;

@@ -23,9 +23,9 @@ public class Translate : Behaviour
     public float SpeedY { get => speed.Y; set => speed.Y = value; }
     public float SpeedZ { get => speed.Z; set => speed.Z = value; }
 
-    protected internal override void Awake() => target ??= transform;
+    protected override void Awake() => target ??= transform;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (target == null || !target.Alive()) return;
         var step = speed * Time.deltaTime;

@@ -8,13 +8,13 @@ public class WeaponStoreButtonController : Behaviour
     public GameObject? freeImage;
     public GameDataController? gd;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         freeImage = transform.Find("FreeBg")?.gameObject;
         gd = GameDataController.Instance;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (freeImage == null || gd == null) return;
         var ready = (GameAdManager.Instance?.IsRewardedAdAvailable() ?? false)

@@ -45,7 +45,7 @@ public class WeaponStoreItemController : Behaviour
         return StoreCostType.Locked;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gd ??= GameDataController.Instance;
         levelGenerator ??= GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
@@ -53,13 +53,13 @@ public class WeaponStoreItemController : Behaviour
         EventManager.AddListener(EventName.CrystalChanged, OnCurrencyChanged);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         EventManager.RemoveListener(EventName.GoldChanged, OnCurrencyChanged);
         EventManager.RemoveListener(EventName.CrystalChanged, OnCurrencyChanged);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (data == null) return;
         UpdateWithData(data);
@@ -118,7 +118,7 @@ public class WeaponStoreItemController : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (gd == null || data == null) return;
         if (willSpawnNextFrame)

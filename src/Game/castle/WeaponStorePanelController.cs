@@ -21,20 +21,20 @@ public class WeaponStorePanelController : Behaviour
 
     Coroutine? slide;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         root = transform.Find("Container")?.gameObject;
         EventManager.AddListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
         EventManager.AddListener(EventName.CloseWeaponStorePanel, OnClosePanelEvent);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         EventManager.RemoveListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
         EventManager.RemoveListener(EventName.CloseWeaponStorePanel, OnClosePanelEvent);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (RowTemplate != null && Container != null) FirstItemForTutorial = WeaponStoreList.Build(RowTemplate, Container);
     }

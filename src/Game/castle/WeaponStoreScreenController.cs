@@ -22,7 +22,7 @@ public class WeaponStoreScreenController : BaseScreenController
         FirstItemForTutorial = WeaponStoreList.Build(RowTemplate, Container);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         StartCoroutine(WeaponStorePanelController.CheckTutorialRoutine());

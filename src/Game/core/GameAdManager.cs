@@ -9,9 +9,9 @@ public class GameAdManager : Behaviour
 
     static GameAdManager() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }

@@ -33,7 +33,7 @@ public partial class GameController : Behaviour
     public Text? WeaponsDpsText;
     public Image? XpImage;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         EventManager.AddListener(EventName.PauseGame, OnPauseGame);
         EventManager.AddListener(EventName.ResumeGame, OnResumeGame);
@@ -41,7 +41,7 @@ public partial class GameController : Behaviour
         Input.multiTouchEnabled = false;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         EventManager.RemoveListener(EventName.PauseGame, OnPauseGame);
         EventManager.RemoveListener(EventName.ResumeGame, OnResumeGame);
@@ -57,7 +57,7 @@ public partial class GameController : Behaviour
         if (SceneManager.ActiveSceneName != "Splash") Time.timeScale = 1f;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gd = GameDataController.Instance;
         enemyController ??= GameObject.FindObjectsOfType<IEnemyReset>(includeInactive: true).FirstOrDefault();
@@ -69,7 +69,7 @@ public partial class GameController : Behaviour
         StartCoroutine(FrameRateCheckRoutine());
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (gd == null) return;
         gd.sessionData.realtimeSinceStartup = Time.realtimeSinceStartup;
@@ -171,13 +171,13 @@ public partial class GameController : Behaviour
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) ProcessGameTermination();
     }
 
     // A desktop window loses focus while the game runs on: a normal save, no time away.
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!focused && !Application.isInBackground) ProcessGameTermination();
     }
@@ -189,7 +189,7 @@ public partial class GameController : Behaviour
     /// first (rewards on screen are the player's), then the quit save. A second report of the
     /// same quit does nothing.
     /// </summary>
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
     {
         if (quitDone) return;
         quitDone = true;

@@ -74,7 +74,7 @@ public partial class GameDataController : Behaviour
 
     SaveFileStore Store => store ??= new SaveFileStore(AppPaths.DataDirectory);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         try
         {
@@ -106,9 +106,9 @@ public partial class GameDataController : Behaviour
         if (IsAlive && !resumeReported) OnApplicationPause(false);
     }
 
-    protected internal override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneBuilt;
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneBuilt;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         WatchClock();
         RetrySaveWhenDue();
@@ -151,7 +151,7 @@ public partial class GameDataController : Behaviour
     /// Return to the foreground, and the report right after start-up: offline earnings unless an ad
     /// caused the pause, then "ResumeGame".
     /// </summary>
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
         resumeReported = true;

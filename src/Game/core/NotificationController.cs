@@ -31,9 +31,9 @@ public class NotificationController : Behaviour
 
     static ILocalNotificationService Service => LocalNotifications.Service;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Service.OpenedFromNotification) AnalyticsManager.LogEvent(AnalyticsEventName.NotificationClicked);
         Service.RegisterChannel(new NotificationChannel
@@ -46,13 +46,13 @@ public class NotificationController : Behaviour
         StartCoroutine(NotificationRoutine());
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     // Nothing in the game schedules the offline-limit reminder; cancelling it keeps old installs tidy.
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (!paused) return;
         var data = GameDataController.Instance?.persistentData.notificationData;

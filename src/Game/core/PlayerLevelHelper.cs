@@ -22,7 +22,7 @@ public class PlayerLevelHelper : Behaviour
 
     static PlayerLevelHelper() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         gd = GameDataController.Instance;
@@ -32,10 +32,10 @@ public class PlayerLevelHelper : Behaviour
         CalculateXpOfCurrentLevel();
     }
 
-    protected internal override void Start() =>
+    protected override void Start() =>
         levelGenerator ??= GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }

@@ -9,7 +9,7 @@ public class Preloader : Behaviour
     public const string MainSceneName = "Main";
     public const float Delay = 0.5f;
 
-    protected internal override void Start() => StartCoroutine(LoadRoutine());
+    protected override void Start() => StartCoroutine(LoadRoutine());
 
     IEnumerator LoadRoutine()
     {

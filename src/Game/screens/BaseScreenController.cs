@@ -25,7 +25,7 @@ public abstract class BaseScreenController : Behaviour
     /// <summary>Whether this showing's dismissal has still to run.</summary>
     public bool DismissalDue => dismissalDue;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         dismissalDue = true;
         canvasGroup = GetComponent<CanvasGroup>();
@@ -39,7 +39,7 @@ public abstract class BaseScreenController : Behaviour
     /// Deactivation is the one way every hide ends (its own buttons, the back key, a take-over by
     /// another screen), so the dismissal runs here if nothing ran it before.
     /// </summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (growing)
         {

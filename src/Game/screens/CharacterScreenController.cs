@@ -24,7 +24,7 @@ public class CharacterScreenController : BaseScreenController
     public Template? StatRow;
     public Transform? StatisticsPanelContent;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gd = GameDataController.Instance;
         lifetimeMaxWaveText = CreateStatRow("StatLifetimeMaxWave");
@@ -34,7 +34,7 @@ public class CharacterScreenController : BaseScreenController
         UpdateLevel();
     }
 
-    protected internal override void Update() => UpdateLevel();
+    protected override void Update() => UpdateLevel();
 
     /// <summary>The level needed for the next prestige; the last entry holds for all later ones.</summary>
     public static int RequiredPrestigeLevel(int[] prestigeMinLevel, int prestigeCount)

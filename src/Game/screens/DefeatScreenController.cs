@@ -24,7 +24,7 @@ public class DefeatScreenController : BaseScreenController
     /// <summary>Seconds left on the countdown.</summary>
     public int timer;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         rewardGranted = false;
@@ -36,7 +36,7 @@ public class DefeatScreenController : BaseScreenController
         reviveTimerRoutine = StartCoroutine(ReviveTimerRoutine());
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!grantRewardNextFrame) return;
         grantRewardNextFrame = false;

@@ -48,13 +48,13 @@ public class FreeUpgradeScreenController : BaseScreenController
         UpgradedLevelText?.SetParameterValue("Num", u.ToString(CultureInfo.InvariantCulture));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         rotateWeaponRoutine = StartCoroutine(RotateWeaponRoutine());
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (rotateWeaponRoutine != null) StopCoroutine(rotateWeaponRoutine);

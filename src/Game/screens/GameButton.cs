@@ -15,7 +15,7 @@ public class GameButton : Button
     public Text? Text;
     public bool IgnoreStateChange;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         onClick.AddListener(ButtonClicked);

@@ -18,13 +18,13 @@ public class LevelUpButtonController : Behaviour
 
     Image? image;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         image = GetComponent<Image>();
         if (image != null) image.material = ShineMaterial = new Material(ShineMaterial ?? new Material("UI/Shine"));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         StopCoroutine(shineRoutine);
         shineRoutine = StartCoroutine(ShineRoutine());

@@ -21,7 +21,7 @@ public class PlayerLevelUpScreenController : BaseScreenController
     // This showing came from the level-up tutorial, which hands over to the wheel's tutorial.
     bool shownInTutorial;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         levelText = transform.Find("Center/LevelText")?.gameObject.GetComponent<Text>();
@@ -54,7 +54,7 @@ public class PlayerLevelUpScreenController : BaseScreenController
         gd.UpdateCrystal(gd.staticData.hardCurrencyData.playerLevelUpReward);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         var gd = GameDataController.Instance;

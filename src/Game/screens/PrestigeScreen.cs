@@ -18,7 +18,7 @@ public abstract class PrestigeScreen : BaseScreenController
     /// <summary>Wakes the screen's buttons, or puts them back to sleep.</summary>
     protected abstract void SetButtonsAwake(bool awake);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         StartCoroutine(EnableButtonsRoutine());
@@ -32,7 +32,7 @@ public abstract class PrestigeScreen : BaseScreenController
         SetButtonsAwake(true);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         SetButtonsAwake(false);

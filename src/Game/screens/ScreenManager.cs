@@ -23,26 +23,26 @@ public partial class ScreenManager : Behaviour
 
     static ScreenManager() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         ScreenClosable = true;
         screenStack = new Stack<BaseScreenController>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         levelGenerator = GameObject.FindWithTag("GameController")?.GetComponent<ICastleOperations>();
         WeaponStoreScreen?.BuildList();
         StartCoroutine(CheckRateScreenRoutine());
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A tutorial step is left only by doing what it asks; the back key never hides it.
         if (BackKeyReleased() && ScreenClosable && !TutorialOnScreen())

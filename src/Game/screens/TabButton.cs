@@ -10,7 +10,7 @@ public class TabButton : Toggle
 
     public Text? label;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         label = GetComponentInChildren<Text>(true);

@@ -79,7 +79,7 @@ public class WelcomeScreenController : BaseScreenController
         if (!owed.IsEmpty) GameDataController.Instance?.UpdateGold(owed.Gold);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         rewardClaimed = false;

@@ -100,7 +100,7 @@ public class PlatformServiceTests : DataFolderTest
     }
 
     [Theory]
-    [InlineData(null, ServiceSettings.DefaultStorePageUrl)]
+    [InlineData(null, StorePage)]
     [InlineData("https://example.org/game?id=1", "https://example.org/game?id=1")]
     [InlineData("file:///etc/passwd", null)]
     [InlineData("--help", null)]

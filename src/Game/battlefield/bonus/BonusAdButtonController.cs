@@ -17,21 +17,21 @@ public class BonusAdButtonController : Behaviour
     public Image? radialFillImage;
     public float disappearTimer;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         disappearTimer = DisappearDuration;
         animRoutine = StartCoroutine(AnimateRoutine());
         radialFillImage = GetComponent<Image>();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (animRoutine != null) StopCoroutine(animRoutine);
         animRoutine = null;
         transform.localScale = Vector3.One;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         disappearTimer -= Time.deltaTime;
         if (radialFillImage != null)

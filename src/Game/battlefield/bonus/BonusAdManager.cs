@@ -30,9 +30,9 @@ public class BonusAdManager : Behaviour
 
     public BonusAdManager() => onBossSpawned = _ => OnBossSpawned();
 
-    protected internal override void Start() => StartCoroutine(StartRoutine());
+    protected override void Start() => StartCoroutine(StartRoutine());
 
-    protected internal override void OnDestroy() => EventManager.RemoveListener(EventName.BossSpawned, onBossSpawned);
+    protected override void OnDestroy() => EventManager.RemoveListener(EventName.BossSpawned, onBossSpawned);
 
     IEnumerator StartRoutine()
     {
@@ -59,7 +59,7 @@ public class BonusAdManager : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var session = GameDataController.Instance?.sessionData;
         if (session == null) return;

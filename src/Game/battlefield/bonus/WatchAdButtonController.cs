@@ -9,7 +9,7 @@ public class WatchAdButtonController : Behaviour
     public Button? WatchAdButton;
     public Button? ClaimButton;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         WatchAdButton?.gameObject.SetActive(false);
         ClaimButton?.gameObject.SetActive(true);

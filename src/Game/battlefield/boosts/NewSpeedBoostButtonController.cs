@@ -20,15 +20,15 @@ public class NewSpeedBoostButtonController : BoostButton
     /// </summary>
     public GameObject? alwaysOnPanel;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         gd = GameDataController.Instance;
         button?.onClick.AddListener(OnSpeedBoostWithAdButtonClicked);
     }
 
-    protected internal override void OnDisable() => button?.onClick.RemoveListener(OnSpeedBoostWithAdButtonClicked);
+    protected override void OnDisable() => button?.onClick.RemoveListener(OnSpeedBoostWithAdButtonClicked);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         gd ??= GameDataController.Instance;
         if (gd == null) return;

@@ -26,13 +26,13 @@ public class SingleBoostButtonController : BoostButton
     public bool IsWaiting { get; private set; }
     public bool IsRunning => boostEffectTimer > 0f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         button?.onClick.AddListener(OnBonusAdButtonClicked);
         animRoutine = StartCoroutine(AnimateRoutine());
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         button?.onClick.RemoveListener(OnBonusAdButtonClicked);
         if (animRoutine != null) StopCoroutine(animRoutine);
@@ -47,7 +47,7 @@ public class SingleBoostButtonController : BoostButton
         _ => (p.weaponDamageBoosterTutorialShown, TutorialState.WeaponDamageBooster1, TutorialState.WeaponDamageBooster2),
     };
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var gd = GameDataController.Instance;
         if (gd == null) return;

@@ -13,9 +13,9 @@ public class SpeedBoostButtonController : Behaviour
     public Image? speedBoostButtonBg;
     public Button? speedBoostButton;
 
-    protected internal override void Start() => gd = GameDataController.Instance;
+    protected override void Start() => gd = GameDataController.Instance;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         gd ??= GameDataController.Instance;
         if (gd == null) return;

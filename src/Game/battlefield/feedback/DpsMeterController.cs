@@ -18,19 +18,19 @@ public class DpsMeterController : Behaviour
 
     static DpsMeterController() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         DpsMeterText ??= GetComponent<Text>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gd = GameDataController.Instance;
         timeLeft = Interval;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
@@ -42,7 +42,7 @@ public class DpsMeterController : Behaviour
         accumDps += damage;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         timeLeft -= Time.deltaTime;
         if (timeLeft > 0f) return;

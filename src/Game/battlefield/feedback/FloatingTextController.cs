@@ -39,7 +39,7 @@ public class FloatingTextController : Behaviour
     public bool IsFinished => finished;
 
     // Pooled texts come back through here each time they are handed out.
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         totalDeltaY = 0f;
         startSpeedX = StartSpeed;
@@ -82,7 +82,7 @@ public class FloatingTextController : Behaviour
         if (canvasGroup != null) canvasGroup.alpha = MathF.Max(canvasGroup.alpha, 0.9f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (finished) return;
         var dt = Time.deltaTime;

@@ -24,9 +24,9 @@ public class MergePayoff : Behaviour
 
     Coroutine? routine;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
@@ -107,7 +107,7 @@ public class MergePayoff : Behaviour
         routine = null;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (IsPlaying) Hide();
     }

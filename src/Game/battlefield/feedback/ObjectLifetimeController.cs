@@ -8,9 +8,9 @@ public class ObjectLifetimeController : Behaviour
     public float Lifetime = 1f;
     public float remainingDuration;
 
-    protected internal override void OnEnable() => remainingDuration = Lifetime;
+    protected override void OnEnable() => remainingDuration = Lifetime;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         remainingDuration -= Time.deltaTime;
         if (remainingDuration >= 0f) return;

@@ -22,13 +22,13 @@ public class ParticleAttraction : Behaviour
     public float CollectionPoint = 0.5f;
     public ParticleSystem? system;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         system ??= GetComponent<ParticleSystem>();
         target = GameObject.FindWithTag(TargetTag)?.transform;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (system == null) return;
         var count = system.GetParticles(particles, BufferSize);

@@ -8,7 +8,7 @@ public class RadialShineController : Behaviour
 {
     public const float DegreesPerSecond = 30f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var step = DegreesPerSecond * Time.deltaTime;
         if (transform.childCount > 0) transform.GetChild(0).Rotate(new Vector3(0f, 0f, -step));

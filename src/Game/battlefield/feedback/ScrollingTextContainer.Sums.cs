@@ -60,7 +60,7 @@ public partial class ScrollingTextContainer
         liveAge = 0f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.deltaTime;
         liveAge += dt;

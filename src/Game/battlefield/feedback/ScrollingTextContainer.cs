@@ -25,14 +25,14 @@ public partial class ScrollingTextContainer : Behaviour
 
     bool running;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         running = true;
         StartCoroutine(ShowTextRoutine());
     }
 
     // Switching the container off stops its routine; it picks up the queue again when back on.
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (running) StartCoroutine(ShowTextRoutine());
     }

@@ -26,9 +26,9 @@ public class ShowFps : Behaviour
 
     static ShowFps() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         label = GetComponent<Text>();
         if (label == null)
@@ -40,12 +40,12 @@ public class ShowFps : Behaviour
         timeleft = updateInterval;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Real frame time: a paused game still has frames, and they count as no progress.
         var dt = Time.unscaledDeltaTime;

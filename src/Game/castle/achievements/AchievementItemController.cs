@@ -20,7 +20,7 @@ public class AchievementItemController : Behaviour
 
     bool bound;
 
-    protected internal override void Awake() => Bind();
+    protected override void Awake() => Bind();
 
     void Bind()
     {

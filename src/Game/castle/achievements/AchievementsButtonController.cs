@@ -14,7 +14,7 @@ public class AchievementsButtonController : Behaviour
     public GameObject? countBg;
     public GameDataController? gd;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         countBg = transform.Find(CountBgName)?.gameObject;
         countBg?.SetActive(false);

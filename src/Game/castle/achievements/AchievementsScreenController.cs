@@ -16,11 +16,11 @@ public class AchievementsScreenController : BaseScreenController
 
     public AchievementsScreenController() => onUpdated = _ => UpdateWithAchievements();
 
-    protected internal override void Start() => EventManager.AddListener(EventName.AchievementsUpdated, onUpdated);
+    protected override void Start() => EventManager.AddListener(EventName.AchievementsUpdated, onUpdated);
 
-    protected internal override void OnDestroy() => EventManager.RemoveListener(EventName.AchievementsUpdated, onUpdated);
+    protected override void OnDestroy() => EventManager.RemoveListener(EventName.AchievementsUpdated, onUpdated);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         UpdateWithAchievements();

@@ -16,7 +16,7 @@ public class SocialManager : Behaviour, IAchievementProgress
 
     static SocialManager() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var service = Services.GameService;
         Debug.Log("SocialManager: signing in to the game service");
@@ -26,7 +26,7 @@ public class SocialManager : Behaviour, IAchievementProgress
         GameDataController.AchievementProgress = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (!ReferenceEquals(Instance, this)) return;
         Instance = null;

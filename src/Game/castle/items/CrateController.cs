@@ -36,7 +36,7 @@ public partial class CrateController : Behaviour, IUpgradableCrate
 
     public int WeaponTypeId => Instance.typeId;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         levelGenerator = GameObject.FindWithTag("GameController")?.GetComponent<LevelGenerator>();
         animator = GetComponent<Animator>();
@@ -58,7 +58,7 @@ public partial class CrateController : Behaviour, IUpgradableCrate
         }
     }
 
-    protected internal override void OnMouseDown() => OnTapped();
+    protected override void OnMouseDown() => OnTapped();
 
     /// <summary>The player's tap: ignored after the first one and through the interface (unless the tutorial points here).</summary>
     public void OnTapped()
@@ -99,7 +99,7 @@ public partial class CrateController : Behaviour, IUpgradableCrate
         spawnCrateNextFrame = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!spawnCrateNextFrame) return;
         spawnCrateNextFrame = false;

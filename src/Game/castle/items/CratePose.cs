@@ -13,7 +13,7 @@ public class CratePose : Behaviour
     Transform? lid, box;
     readonly Transform?[] walls = new Transform?[4];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         animator = GetComponent<Animator>();
         lid = transform.Find("Mesh/Lid");
@@ -21,7 +21,7 @@ public class CratePose : Behaviour
         for (var i = 0; i < walls.Length; i++) walls[i] = transform.Find("Mesh/Wall" + i);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (animator == null) return;
         var open = animator.CurrentStateName == "Open";

@@ -19,7 +19,7 @@ public class DailySpinController : Behaviour
     public const float TurnSeconds = 2f;
     public const float PauseSeconds = 4f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (spinner != null) StartCoroutine(SpinnerRoutine(spinner.transform));
     }
@@ -43,7 +43,7 @@ public class DailySpinController : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var gd = GameDataController.Instance;
         if (gd == null || button == null) return;

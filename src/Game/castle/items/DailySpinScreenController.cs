@@ -52,7 +52,7 @@ public class DailySpinScreenController : BaseScreenController
 
     GameDataController Data => gd ??= GameDataController.Instance ?? throw new InvalidOperationException("No data controller");
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         gd = GameDataController.Instance;
@@ -110,7 +110,7 @@ public class DailySpinScreenController : BaseScreenController
         return index % 2 == 0 ? c : ModelKit.Shade(c, 0.85f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (spinning || SpinButton == null) return;
         SpinButton.interactable = CanSpin();
@@ -278,7 +278,7 @@ public class DailySpinScreenController : BaseScreenController
         RewardManager.Instance?.ClaimReward(reward, false, snapshot);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (spinning)

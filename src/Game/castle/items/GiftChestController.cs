@@ -25,7 +25,7 @@ public class GiftChestController : Behaviour
 
     public bool IsTapped => tapped;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         container = transform.Find(ContainerName);
         moveRoutine = StartCoroutine(MoveRoutine());
@@ -49,7 +49,7 @@ public class GiftChestController : Behaviour
         }
     }
 
-    protected internal override void OnMouseDown() => OnTapped();
+    protected override void OnMouseDown() => OnTapped();
 
     public void OnTapped()
     {

@@ -22,22 +22,22 @@ public partial class RewardManager : Behaviour, IRewardGranting
 
     GameDataController Data => gd ??= GameDataController.Instance ?? throw new InvalidOperationException("The data controller must exist before rewards are granted");
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gd = GameDataController.Instance;
         // The login series is checked once per start of the game.
         CheckDailyReward();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     // A spin the player paid for may still wait in the wheel's claim mode: it is owed now.
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
         => ScreenManager.Instance?.FindScreen<DailySpinScreenController>()?.GrantOwedReward();
 
     int Wave(int enemyLevelSnapshot) => enemyLevelSnapshot == CurrentWave ? Data.persistentData.enemyData.enemyLevel : enemyLevelSnapshot;

@@ -7,6 +7,6 @@ public class WingFlap : Behaviour
 {
     public int side = 1;
 
-    protected internal override void Update()
+    protected override void Update()
         => transform.localRotation = MathUtil.Euler(0f, 0f, side * 25f * MathF.Sin(Time.time * 9f));
 }

@@ -35,14 +35,14 @@ public class DataReloader : Behaviour
         label.gameObject.AddComponent<DataReloader>();
     }
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         label = GetComponent<Text>();
         balanceStamp = Stamps([BalancePath]);
@@ -72,7 +72,7 @@ public class DataReloader : Behaviour
     static bool Same(Dictionary<string, (long, DateTime)> a, Dictionary<string, (long, DateTime)> b) =>
         a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out var v) && v == kv.Value);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Real time: a paused game or a zero time scale still picks up an edit.
         var dt = Time.unscaledDeltaTime;

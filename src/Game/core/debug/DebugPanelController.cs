@@ -17,18 +17,18 @@ public class DebugPanelController : Behaviour
 
     SROptions? options;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         options = SROptions.Current;
         options.PropertyChanged += OnOptionChanged;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (options != null) options.PropertyChanged -= OnOptionChanged;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (OpenButton == null) return;
         var modal = screen.ScreenManager.Instance?.Blocker?.activeInHierarchy == true;

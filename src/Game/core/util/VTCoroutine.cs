@@ -31,9 +31,9 @@ public class VTCoroutine : Behaviour
         }
     }
 
-    protected internal override void Awake() => DontDestroyOnLoad(gameObject);
+    protected override void Awake() => DontDestroyOnLoad(gameObject);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         StopAllCoroutines();
         if (ReferenceEquals(_instance, this)) _instance = null;

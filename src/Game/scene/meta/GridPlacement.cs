@@ -10,7 +10,7 @@ public class GridPlacement : Behaviour
     public int Columns = 5;
     public Vector2 Cell = new(200f, 280f);
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var count = transform.childCount;
         var rows = (count + Columns - 1) / Math.Max(1, Columns);

@@ -50,13 +50,13 @@ public class ArcherRigAnimator : Behaviour
     Animator? animator;
     Transform? bow;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         animator = GetComponent<Animator>();
         bow = transform.Find("Bow");
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (animator == null || bow == null) return;
         var pull = 0f;

@@ -22,7 +22,7 @@ public static class BattlefieldTemplates
 
     static GameObject BuildArrow()
     {
-        var go = new GameObject("PlayerArrow") { layer = LayerMask.NameToLayer("Projectile") };
+        var go = new GameObject("PlayerArrow") { layer = LayerMask.NameToLayer(CastleSetup.ProjectileLayer) };
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(0.6f, 0.6f, 3f);

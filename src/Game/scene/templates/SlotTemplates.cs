@@ -19,9 +19,9 @@ public static class SlotTemplates
     static readonly Color StoneDark = new(0.52f, 0.48f, 0.42f);
     static readonly Color HighlightColor = new(0.45f, 1f, 0.45f, 1f);
 
-    public static Template MergeSlot() => new("MergeSlot", () => Build("MergeSlot", "MergeSlot", 2.7f, MergeWeaponScale, merge: true));
+    public static Template MergeSlot() => new("MergeSlot", () => Build("MergeSlot", CastleSetup.MergeSlotLayer, 2.7f, MergeWeaponScale, merge: true));
 
-    public static Template PlatformSlot() => new("PlatformSlot", () => Build("PlatformSlot", "PlatformSlot", 1.4f, PlatformWeaponScale, merge: false));
+    public static Template PlatformSlot() => new("PlatformSlot", () => Build("PlatformSlot", CastleSetup.PlatformSlotLayer, 1.4f, PlatformWeaponScale, merge: false));
 
     static GameObject Build(string name, string layerName, float tile, float weaponScale, bool merge)
     {

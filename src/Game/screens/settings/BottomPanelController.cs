@@ -18,14 +18,14 @@ public class BottomPanelController : Behaviour
 
     RectTransform? rect;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         rect = GetComponent<RectTransform>();
         EventManager.AddListener(EventName.WeaponStorePanelOpened, OnWeaponStorePanelOpened);
         EventManager.AddListener(EventName.WeaponStorePanelClosed, OnWeaponStorePanelClosed);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         EventManager.RemoveListener(EventName.WeaponStorePanelOpened, OnWeaponStorePanelOpened);
         EventManager.RemoveListener(EventName.WeaponStorePanelClosed, OnWeaponStorePanelClosed);

@@ -18,11 +18,11 @@ public class CallBossButtonController : Behaviour
 
     readonly WaitForSeconds wait = new(CheckInterval);
 
-    protected internal override void Start() => gd = GameDataController.Instance;
+    protected override void Start() => gd = GameDataController.Instance;
 
-    protected internal override void OnEnable() => StartCoroutine(CheckDamageRoutine());
+    protected override void OnEnable() => StartCoroutine(CheckDamageRoutine());
 
-    protected internal override void OnDisable() => HintHand.Current?.HideHand();
+    protected override void OnDisable() => HintHand.Current?.HideHand();
 
     public IEnumerator CheckDamageRoutine()
     {

@@ -12,7 +12,7 @@ public class ErrorTextController : Behaviour
 
     static ErrorTextController() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         container = GetComponent<ScrollingTextContainer>();
@@ -20,7 +20,7 @@ public class ErrorTextController : Behaviour
         GameHooks.Error = ShowErrorTerm;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (!ReferenceEquals(Instance, this)) return;
         Instance = null;

@@ -6,7 +6,7 @@ namespace mobi.vantorel.ui;
 /// <summary>Asks the player to rate the game; rating opens the store page from the settings and never asks again.</summary>
 public class RateGameScreenController : BaseScreenController
 {
-    protected internal override void Start() => AnalyticsManager.LogEvent(AnalyticsEventName.RateScreenOpened);
+    protected override void Start() => AnalyticsManager.LogEvent(AnalyticsEventName.RateScreenOpened);
 
     public void OnRateButtonClicked()
     {

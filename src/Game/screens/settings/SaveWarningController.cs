@@ -14,9 +14,9 @@ public class SaveWarningController : Behaviour
 
     SaveFailureKind? shown;
 
-    protected internal override void Start() => Banner?.SetActive(false);
+    protected override void Start() => Banner?.SetActive(false);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var failure = GameDataController.Instance?.SaveFailure;
         if (failure == shown) return;

@@ -17,7 +17,7 @@ public class SettingsScreenController : BaseScreenController
     public string Language = "";
     public Dropdown? LanguageDropdown;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         IgnoreValueChange = true;
         var prefs = GameDataController.Preferences;

@@ -17,7 +17,7 @@ public class StartupNoticeController : Behaviour
 
     float left;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var gd = GameDataController.Instance;
         var term = gd?.StartupNotice;
@@ -34,7 +34,7 @@ public class StartupNoticeController : Behaviour
         Debug.Log("Start-up notice shown: " + term + " (" + kept + ")");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (left <= 0f) return;
         left -= Time.unscaledDeltaTime;

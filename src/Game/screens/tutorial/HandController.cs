@@ -28,7 +28,7 @@ public class HandController : Behaviour, IHintHand
 
     static HandController() => Runtime.AddResetHook(static () => Instance = null);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         hand = transform.Find(HandName)?.gameObject;
@@ -38,9 +38,9 @@ public class HandController : Behaviour, IHintHand
         HintHand.Current ??= this;
     }
 
-    protected internal override void Start() => EventManager.AddListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
+    protected override void Start() => EventManager.AddListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         EventManager.RemoveListener(EventName.CastleHealthDepleted, OnCastleHealthDepleted);
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -53,7 +53,7 @@ public class HandController : Behaviour, IHintHand
     /// A hint points at the main view, so it never plays over a modal screen and sorts below them.
     /// The level-up step is the one screen it belongs to: it taps the button that step lifts.
     /// </summary>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var manager = ScreenManager.Instance;
         var tutorialUp = manager?.currentScreen is ITutorialScreen;

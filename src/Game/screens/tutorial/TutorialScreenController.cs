@@ -71,12 +71,12 @@ public partial class TutorialScreenController : BaseScreenController, ITutorialS
 
     GameDataController? Data => gd ??= GameDataController.Instance;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TakeSceneParts();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gd = GameDataController.Instance;
         TakeSceneParts();
@@ -91,7 +91,7 @@ public partial class TutorialScreenController : BaseScreenController, ITutorialS
         mainCamera = Camera.main;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         // The show animation darkens this screen's own overlay, which keeps the hole; the shared
@@ -107,13 +107,13 @@ public partial class TutorialScreenController : BaseScreenController, ITutorialS
         ResumePendingDisplay();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         ClearMask();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (State != TutorialState.TapExplanation2 || !Input.GetMouseButtonDown(0)) return;
         OnTutorialCompleted();
