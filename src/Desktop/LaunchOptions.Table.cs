@@ -71,6 +71,24 @@ public sealed partial class LaunchOptions
         new(Runs, "--autoplay", "", "the bot plays through the pointer and keys", static (o, _) => { o.Autoplay = true; return null; }),
         new(Runs, "--report", "DIR", "where the bot writes its CSV and chart", static (o, v) =>
             string.IsNullOrWhiteSpace(o.ReportDirectory = v[0]) ? "--report needs a folder" : null),
+        new(Runs, "--seed", "N", "seed the game's random draws with N (0 or more), for runs that repeat", static (o, v) =>
+        {
+            if (!int.TryParse(v[0], NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) return "--seed needs a whole number from 0";
+            o.Seed = seed;
+            return null;
+        }),
+        new(Runs, "--balance-sweep", "FILE", "run the bot headless for every variant and seed in FILE, one run per\ncore; writes sweep.csv and sweep.png into --report DIR (default:\nFILE's name + \"-results\" beside it)", static (o, v) =>
+            string.IsNullOrWhiteSpace(o.SweepFile = v[0]) ? "--balance-sweep needs a sweep file" : null),
+        new(Runs, "--print-commands", "", "with --balance-sweep: print each run's command line instead of running", static (o, _) =>
+        {
+            o.PrintCommands = true;
+            return null;
+        }),
+        new(Runs, "--gather", "", "with --balance-sweep: gather runs made elsewhere (from\n--print-commands) into sweep.csv and sweep.png, running nothing", static (o, _) =>
+        {
+            o.Gather = true;
+            return null;
+        }),
         new(Runs, "--log-saves", "", "print \"saved <n> <sha256>\" after each completed save", static (o, _) => { o.LogSaves = true; return null; }),
         new(Runs, "--soak", "", "headless bot run (8 hours unless --minutes) checking\nexceptions, object and memory growth, and every save",
             static (o, _) => { o.Soak = o.Headless = o.Autoplay = true; return null; }),

@@ -41,6 +41,15 @@ public sealed partial class LaunchOptions
     public IReadOnlyList<mobi.vantorel.BalanceOverride> Sets => sets;
     readonly List<mobi.vantorel.BalanceOverride> sets = new();
 
+    /// <summary>Seed of the game's random draws ("--seed"); null leaves them unseeded.</summary>
+    public int? Seed { get; private set; }
+    /// <summary>"--balance-sweep FILE": run the bot for every variant and seed the file lists.</summary>
+    public string? SweepFile { get; private set; }
+    /// <summary>With --balance-sweep: print the runs' command lines instead of running them.</summary>
+    public bool PrintCommands { get; private set; }
+    /// <summary>With --balance-sweep: gather runs made elsewhere into the CSV and chart, running nothing.</summary>
+    public bool Gather { get; private set; }
+
     /// <summary>Text to print before exiting with 0 instead of running (--help, --show list).</summary>
     public string? Listing { get; private set; }
 

@@ -25,6 +25,13 @@ public static class Program
             if (problem != null) return problem.Value;
         }
         if (options.Command != null) return DevTools.Run(options, options.Command);
+        if (options.SweepFile != null) return Bot.BalanceSweep.RunAll(options);
+        if (options.PrintCommands || options.Gather)
+        {
+            Console.Error.WriteLine("--print-commands and --gather go with --balance-sweep FILE");
+            return ExitCodes.BadArguments;
+        }
+        if (options.Seed is { } seed) Engine.Rand.InitState(seed);
         if (options.LogSaves) SaveLog.Install();
         try
         {
