@@ -128,3 +128,34 @@ public class BalanceRuleTests : SceneTest
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }
+
+/// <summary>A load that fails half way never leads to a save: the file on disk stays as it was.</summary>
+public class FailedLoadTests : GameTest
+{
+    sealed class Failing : IAchievementProgress
+    {
+        public void IncrementAchievement(string achievementCategory, int steps) => throw new InvalidOperationException("no such category");
+    }
+
+    [Fact]
+    public void AnyFailureWhileTheSavedStateLoadsStopsStartUpAndNothingIsWritten()
+    {
+        var data = PersistentData.CreateNew(1010000);
+        data.persistentPlayerData.prestigeCount = 2;
+        data.persistentPlayerData.lastOpenedVersion = 1010000;
+        File.WriteAllBytes(DataPath(SaveFileStore.FileName), GameJson.Serialize(data));
+        var before = File.ReadAllBytes(DataPath(SaveFileStore.FileName));
+        // The old release's achievements are granted while loading; make that step fail.
+        GameDataController.AchievementProgress = new Failing();
+        ExpectException<GameDataException>("saved state could not be loaded");
+
+        var gd = new GameObject("GameDataController").AddComponent<GameDataController>();
+        gd.Save();
+
+        Assert.False(gd.IsLoaded);
+        Assert.Contains("no such category", GameDataController.StartupFailure!.Message);
+        Assert.DoesNotContain('\n', GameDataController.StartupFailure.Message);
+        Assert.Equal(before, File.ReadAllBytes(DataPath(SaveFileStore.FileName)));
+        Assert.Equal([SaveFileStore.FileName], DataFiles().Where(f => f.StartsWith(SaveFileStore.FileName, StringComparison.Ordinal)));
+    }
+}

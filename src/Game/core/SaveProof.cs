@@ -4,18 +4,18 @@ using System.Text.Json.Serialization.Metadata;
 namespace mobi.vantorel;
 
 /// <summary>How many entries each saved list may hold; a file with more is not a save this game wrote.</summary>
-/// <param name="Weapons">one weapon per slot at most</param>
 internal sealed record SaveLimits(int Weapons, int StoreEntries, int Achievements)
 {
     /// <summary>Used before the balance data says how many slots there are.</summary>
     public static readonly SaveLimits Default = new(1024, 1024, 4096);
 
     /// <summary>
-    /// Store and achievement entries of types or tiers a later balance file dropped stay in the
-    /// save, so those two lists get room beyond today's tables.
+    /// Room beyond today's tables: store and achievement entries of types or tiers a later balance
+    /// file dropped stay in the save, and a balance file with fewer slots must not make a save
+    /// unreadable. Tens of thousands of weapons stay out either way.
     /// </summary>
     public static SaveLimits For(data.StaticData balance) => new(
-        Math.Max(1, balance.mergeSlots.Length + balance.platformSlots.Length),
+        Math.Max(64, 4 * (balance.mergeSlots.Length + balance.platformSlots.Length)),
         Math.Max(Default.StoreEntries, 4 * balance.weapons.Length),
         Math.Max(Default.Achievements, 4 * balance.achievements.Length));
 }
