@@ -23,7 +23,10 @@ public static class DataFolderCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"The data folder {folder} is not writable: {Plain(e)}.";
+            var kind = mobi.vantorel.SaveFailures.Classify(e);
+            return kind == mobi.vantorel.SaveFailureKind.DiskFull
+                ? $"The data folder {folder} cannot be written: the disk is full."
+                : $"The data folder {folder} is not writable.";
         }
     }
 
