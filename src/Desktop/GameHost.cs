@@ -37,6 +37,8 @@ public sealed class GameHost(LaunchOptions options)
         using var folderLock = held;
         using var signals = new QuitSignals();
         this.signals = signals;
+        // Saves are written beside the game thread; the quit waits for the last one.
+        mobi.vantorel.GameDataController.BackgroundSaves = true;
         DesktopServices.Apply(options, openUrls: true);
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;

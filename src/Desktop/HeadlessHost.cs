@@ -16,6 +16,8 @@ public sealed class HeadlessHost(LaunchOptions options)
         if (StartupGuard.Check(options, out var held) is { } refused) return refused;
         using var folderLock = held;
         using var signals = new QuitSignals();
+        // Saves are written beside the game thread; the quit waits for the last one.
+        mobi.vantorel.GameDataController.BackgroundSaves = true;
         DesktopServices.Apply(options, openUrls: false);
         Application.isDevelopmentBuild = options.Development;
         try { mobi.vantorel.StaticDataLoader.Load(); }

@@ -75,8 +75,15 @@ public static class Application
         Runtime.BroadcastFocus(focused);
     }
 
+    /// <summary>After every behaviour had its quit callback: work those callbacks left running is finished here.</summary>
+    public static event Action? QuitFinished;
+
     /// <summary>The host reports that the program is about to end.</summary>
-    public static void NotifyQuit() => Runtime.BroadcastQuit();
+    public static void NotifyQuit()
+    {
+        Runtime.BroadcastQuit();
+        QuitFinished?.Invoke();
+    }
 }
 
 public static class Screen

@@ -74,6 +74,8 @@ public partial class GameDataController : Behaviour
 
     SaveFileStore Store => store ??= new SaveFileStore(AppPaths.DataDirectory);
 
+    internal SaveFileStore SaveStore => Store;
+
     protected override void Awake()
     {
         try
@@ -96,6 +98,8 @@ public partial class GameDataController : Behaviour
         }
         // Once every object of the scene being built is awake, the game counts as running.
         SceneManager.SceneLoaded += OnSceneBuilt;
+        Application.QuitFinished -= FlushOnQuit;
+        Application.QuitFinished += FlushOnQuit;
     }
 
     bool resumeReported;
@@ -106,10 +110,18 @@ public partial class GameDataController : Behaviour
         if (IsAlive && !resumeReported) OnApplicationPause(false);
     }
 
-    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneBuilt;
+    protected override void OnDestroy()
+    {
+        SceneManager.SceneLoaded -= OnSceneBuilt;
+        // A save handed over is written before the controller goes, whatever comes next.
+        writer?.Dispose();
+        ReadSaveResults();
+        writer = null;
+    }
 
     protected override void Update()
     {
+        ReadSaveResults();
         WatchClock();
         RetrySaveWhenDue();
     }
@@ -124,6 +136,14 @@ public partial class GameDataController : Behaviour
         if (!IsLoaded)
         {
             Debug.LogError("Save skipped: the saved state was never loaded, the file on disk is kept");
+            return;
+        }
+        if (BackgroundSaves)
+        {
+            // The game thread only takes the bytes; the writer puts them on disk in order.
+            NoteSeen(Clock.UtcNow.ToFileTimeUtc());
+            Writer.Enqueue(GameJson.Serialize(persistentData));
+            ReadSaveResults();
             return;
         }
         try
@@ -144,6 +164,50 @@ public partial class GameDataController : Behaviour
         }
         if (LastSaveProblem != null) GameHooks.SaveProblem?.Invoke(LastSaveProblem);
     }
+
+    /// <summary>
+    /// Saves go to disk on a writer thread (the game's hosts turn this on); off, each save is
+    /// written before <see cref="Save"/> returns. Either way the quit waits for the last one.
+    /// </summary>
+    public static bool BackgroundSaves { get; set; }
+
+    SaveWriter? writer;
+
+    SaveWriter Writer => writer ??= new SaveWriter(Store.Write, static bytes => GameHooks.SaveCompleted?.Invoke(bytes));
+
+    /// <summary>Waits until every save handed to the writer is on disk, and reports how they went.</summary>
+    public void FlushSaves()
+    {
+        writer?.Flush();
+        ReadSaveResults();
+    }
+
+    void ReadSaveResults()
+    {
+        if (writer == null) return;
+        while (writer.Results.TryDequeue(out var result))
+        {
+            if (result.Outcome is { } outcome)
+            {
+                LastSaveProblem = outcome.BackupFailure is { } backup ? new SaveProblem(SaveProblemKind.BackupFailed, backup.Message) : null;
+                SaveWorked();
+            }
+            else if (result.Failure is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"Save failed, the previous save is kept: {result.Failure.Message}");
+                LastSaveProblem = new SaveProblem(SaveProblemKind.SaveFailed, result.Failure.Message);
+                SaveFailed(result.Failure);
+            }
+            else if (result.Failure != null)
+            {
+                Debug.LogException(result.Failure);
+                continue;
+            }
+            if (LastSaveProblem != null) GameHooks.SaveProblem?.Invoke(LastSaveProblem);
+        }
+    }
+
+    static void FlushOnQuit() => Instance?.FlushSaves();
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ");
 

@@ -53,10 +53,12 @@ internal sealed class SaveFileStore(string folder)
     /// when the new save could not be written (the old one stays); a backup that could not be written
     /// does not stop the save and comes back in the outcome.
     /// </summary>
-    public SaveOutcome Save(PersistentData data)
+    public SaveOutcome Save(PersistentData data) => Write(GameJson.Serialize(data));
+
+    /// <summary>Writes save bytes taken earlier, with the same guarantees as <see cref="Save"/>; the save writer calls this on its own thread.</summary>
+    public SaveOutcome Write(byte[] bytes)
     {
         Directory.CreateDirectory(folder);
-        var bytes = GameJson.Serialize(data);
         var sum = Sum(bytes);
         var target = DurableFolder.WriteTarget(FilePath);
         var temp = UniqueTempPath(target);
