@@ -1,0 +1,157 @@
+using System.Text.RegularExpressions;
+
+namespace Game.Tests.Architecture;
+
+/// <summary>
+/// The game's folders depend one way: core at the bottom; battlefield, castle and screens on it;
+/// scene and the debug tools on top. A file may use types of its own level and the levels below,
+/// never one above; and a class keeps all its files in one folder.
+/// </summary>
+public partial class FolderDirectionTests
+{
+    static readonly Dictionary<string, int> Levels = new()
+    {
+        ["core"] = 0,
+        ["battlefield"] = 1, ["castle"] = 1, ["screens"] = 1,
+        ["scene"] = 2, ["debug"] = 2,
+    };
+
+    [Fact]
+    public void No_folder_uses_a_type_of_a_folder_above_it()
+    {
+        var tree = SourceTree.Read(GameFolder());
+        var wrong = tree.WrongWayUses(Levels).ToList();
+        Assert.True(wrong.Count == 0, "uses against the folder order:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Each_type_lives_in_one_folder()
+    {
+        var tree = SourceTree.Read(GameFolder());
+        var spread = tree.Declared.Where(kv => kv.Value.Count > 1).Select(kv => $"{kv.Key}: {string.Join(", ", kv.Value.Order())}").ToList();
+        Assert.True(spread.Count == 0, "types declared in several folders:\n" + string.Join("\n", spread));
+        var unplaced = tree.Files.Select(f => f.Folder).Distinct().Where(f => !Levels.ContainsKey(f)).ToList();
+        Assert.True(unplaced.Count == 0, "folders outside the order: " + string.Join(", ", unplaced));
+    }
+
+    [Theory]
+    [InlineData("core", "using mobi.vantorel.screen;\nnamespace mobi.vantorel;\nstatic class Probe { static void Go() => ScreenManager.Instance?.HideAllScreens(); }", "ScreenManager")]
+    [InlineData("core", "namespace mobi.vantorel;\nstatic class Probe { static object? Go() => mobi.vantorel.screen.ScreenManager.Instance; }", "ScreenManager")]
+    [InlineData("castle", "namespace mobi.vantorel;\nclass Probe { object? t = UiFactory.CanvasRoot(); }", "UiFactory")]
+    [InlineData("battlefield", "namespace mobi.vantorel;\nclass Probe { void Go(Engine.GameObject g) => g.GetComponent<DebugPanelController>(); }", "DebugPanelController")]
+    public void A_wrong_way_use_is_caught(string folder, string code, string type)
+    {
+        var tree = SourceTree.Read(GameFolder());
+        tree.Add(new SourceFile($"{folder}/Probe.cs", folder, SourceTree.Strip(code)));
+        var wrong = tree.WrongWayUses(Levels).ToList();
+        Assert.Contains(wrong, w => w.Contains($"{folder}/Probe.cs", StringComparison.Ordinal) && w.Contains(type, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Names_in_comments_and_texts_and_members_reached_through_a_value_do_not_count()
+    {
+        var tree = SourceTree.Read(GameFolder());
+        tree.Add(new SourceFile("core/Probe.cs", "core", SourceTree.Strip(
+            "namespace mobi.vantorel;\n// ScreenManager\n/* UiFactory */\nclass Probe { string s = \"MainScene\"; object? Go(Probe p) => p.ScreenManager; object? Screens => null; }")));
+        Assert.DoesNotContain(tree.WrongWayUses(Levels), w => w.Contains("core/Probe.cs", StringComparison.Ordinal));
+    }
+
+    static string GameFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var game = Path.Combine(dir.FullName, "src", "Game");
+            if (File.Exists(Path.Combine(dir.FullName, "Castle.slnx")) && Directory.Exists(game)) return game;
+        }
+        throw new InvalidOperationException("the source tree is not above the test's folder");
+    }
+}
+
+public sealed record SourceFile(string Path, string Folder, string Code);
+
+/// <summary>The game's sources with comments and texts taken out, and which folder declares which type.</summary>
+public sealed partial class SourceTree
+{
+    public readonly List<SourceFile> Files = new();
+    public readonly Dictionary<string, HashSet<string>> Declared = new(StringComparer.Ordinal);
+    readonly HashSet<string> namespaceParts = new(StringComparer.Ordinal);
+
+    public static SourceTree Read(string gameFolder)
+    {
+        var tree = new SourceTree();
+        foreach (var path in Directory.EnumerateFiles(gameFolder, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = System.IO.Path.GetRelativePath(gameFolder, path).Replace('\\', '/');
+            var parts = relative.Split('/');
+            if (parts[0] is "bin" or "obj" || parts.Length == 1) continue;
+            tree.Add(new SourceFile(relative, parts[0], Strip(File.ReadAllText(path))));
+        }
+        return tree;
+    }
+
+    public void Add(SourceFile file)
+    {
+        Files.Add(file);
+        foreach (Match m in TypeDeclaration().Matches(file.Code))
+        {
+            if (!Declared.TryGetValue(m.Groups[1].Value, out var folders)) Declared[m.Groups[1].Value] = folders = new HashSet<string>();
+            folders.Add(file.Folder);
+        }
+        foreach (Match m in NamespaceDeclaration().Matches(file.Code))
+            foreach (var part in m.Groups[1].Value.Split('.')) namespaceParts.Add(part);
+    }
+
+    /// <summary>"file: Type (folder)" for every use of a type declared only in a folder above the file's.</summary>
+    public IEnumerable<string> WrongWayUses(IReadOnlyDictionary<string, int> levels)
+    {
+        foreach (var file in Files)
+        {
+            if (!levels.TryGetValue(file.Folder, out var level)) continue;
+            var own = TypeDeclaration().Matches(file.Code).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
+            // A field, property or variable of the file that shares its name with a type is not that type.
+            var named = NameDeclaration().Matches(file.Code).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
+            foreach (Match m in Identifier().Matches(file.Code))
+            {
+                var name = m.Groups[1].Value;
+                if (own.Contains(name) || named.Contains(name) || !Declared.TryGetValue(name, out var folders)) continue;
+                // After a dot only a namespace makes it a type: "screen.ScreenManager", not "x.ScreenManager".
+                var qualifier = Qualifier(file.Code, m.Index);
+                if (qualifier != null && (!namespaceParts.Contains(qualifier) || named.Contains(qualifier))) continue;
+                if (folders.Contains(file.Folder)) continue;
+                var lowest = folders.Where(levels.ContainsKey).Select(f => (f, l: levels[f])).OrderBy(x => x.l).FirstOrDefault();
+                if (lowest.f != null && lowest.l > level) yield return $"{file.Path}: {name} ({lowest.f})";
+            }
+        }
+    }
+
+    /// <summary>The word before a dot right in front of <paramref name="at"/>, or null when no dot stands there.</summary>
+    static string? Qualifier(string code, int at)
+    {
+        var i = at - 1;
+        while (i >= 0 && char.IsWhiteSpace(code[i])) i--;
+        if (i < 0 || code[i] != '.') return null;
+        i--;
+        while (i >= 0 && char.IsWhiteSpace(code[i])) i--;
+        var end = i + 1;
+        while (i >= 0 && (char.IsLetterOrDigit(code[i]) || code[i] == '_')) i--;
+        return code[(i + 1)..end];
+    }
+
+    /// <summary>The code without comments, string and character literals (their names are not uses).</summary>
+    public static string Strip(string code) => Literals().Replace(code, m => m.Value.StartsWith('/') ? (m.Value.StartsWith("//") ? "" : " ") : "\"\"");
+
+    [GeneratedRegex(@"\b(?:class|struct|interface|enum|record|delegate\s+[\w<>,?\s]+?)\s+([A-Z]\w*)")]
+    private static partial Regex TypeDeclaration();
+
+    [GeneratedRegex(@"(?:\bvar|[\w>\]?])\s+(\w+)\s*(?:=(?!=)|;|\{|,|\)|\bin\b)")]
+    private static partial Regex NameDeclaration();
+
+    [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
+    private static partial Regex NamespaceDeclaration();
+
+    [GeneratedRegex(@"(?<!\w)([A-Z]\w*)\b")]
+    private static partial Regex Identifier();
+
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:[^""]|"""")*""|\$?""(?:\\.|[^""\\\n])*""|'(?:\\.|[^'\\\n])'", RegexOptions.Singleline)]
+    private static partial Regex Literals();
+}
