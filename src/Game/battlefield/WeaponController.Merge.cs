@@ -68,7 +68,7 @@ public partial class WeaponController
         HideRenderers(gameObject);
         if (targetWeapon.Alive()) HideRenderers(targetWeapon);
         var burst = fxMerge2?.GetComponent<ParticleSystem>();
-        burst?.emission.SetBursts(new Burst(0f, newLevel ? MergeFxTemplate.NewLevelBurst : MergeFxTemplate.Burst));
+        burst?.emission.SetBursts(new Burst(0f, newLevel ? MergePayoff.NewLevelBurst : MergePayoff.Burst));
         fxMerge?.SetActive(true);
         MergePayoff.Instance?.Play(meetAt, merged, WeaponStaticData.level + 1, newLevel);
         x = 1f;

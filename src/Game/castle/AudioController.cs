@@ -7,7 +7,7 @@ namespace mobi.vantorel;
 /// Plays the sound effects by type and owns the music. Each effect type has its own source, so
 /// an effect restarts instead of piling up on itself while different effects sound together.
 /// </summary>
-public class AudioController : Behaviour
+public class AudioController : Behaviour, ISoundPlayer
 {
     public static AudioController? Instance;
 
@@ -25,6 +25,7 @@ public class AudioController : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        GameHooks.Audio = this;
         // The music source is the one the object already carries; the effect sources come after it.
         bgmSource ??= GetComponent<AudioSource>();
         sourceDict = new Dictionary<SfxType, AudioSource>();
@@ -46,6 +47,7 @@ public class AudioController : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (ReferenceEquals(GameHooks.Audio, this)) GameHooks.Audio = null;
     }
 
     /// <summary>Plays an effect from its start, cutting off a still-playing instance of the same effect.</summary>

@@ -68,8 +68,9 @@ public class WeaponStorePanelController : Behaviour
     /// <summary>Scrolls so that the row of weapon level <paramref name="level"/> sits in the middle.</summary>
     public void CentreRow(int level)
     {
-        if (root == null) return;
-        var w = UiFactory.CanvasRoot().GetRectTransform().rect.width;
+        var canvas = root?.GetComponentInParent<Canvas>()?.rootCanvas;
+        if (root == null || canvas == null) return;
+        var w = canvas.gameObject.GetRectTransform().rect.width;
         foreach (var scroll in root.GetComponentsInChildren<ScrollRect>(true))
         {
             var contentWidth = scroll.content?.rect.width ?? 0f;

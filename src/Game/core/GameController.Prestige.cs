@@ -55,5 +55,5 @@ public partial class GameController
         ShowPrestigeDoneScreen();
     }
 
-    public void ShowPrestigeDoneScreen() => screen.ScreenManager.Instance?.ShowScreen<screen.PrestigeDoneScreen>();
+    public void ShowPrestigeDoneScreen() => ScreenRequests.Current?.ShowPrestigeDoneScreen();
 }

@@ -109,7 +109,7 @@ public partial class GameController : Behaviour
             data.persistentPlayerData.tutorialState = TutorialState.LevelUp;
             data.persistentPlayerData.levelUpTutorialShown = true;
             // Queued behind whatever screen is up; it sets itself up a frame later.
-            var tutorial = ScreenManager.Instance?.QueueTutorialScreen();
+            var tutorial = ScreenRequests.Current?.QueueTutorialScreen();
             if (tutorial != null) StartCoroutine(LevelUpTutorialRoutine(tutorial));
         }
         var level = data.playerData.playerLevel;
@@ -146,7 +146,7 @@ public partial class GameController : Behaviour
         if (player.tutorialState is TutorialState.MainTutorialFinished or TutorialState.Finished) yield break;
         player.tutorialState = ResumeTutorialState(player.tutorialState, gd.persistentData.playerData.maxMergeLevel);
         if (player.tutorialState != TutorialState.MainTutorialFinished)
-            ScreenManager.Instance?.ShowTutorialScreen()?.SetTutorial();
+            ScreenRequests.Current?.ShowTutorialScreen()?.SetTutorial();
     }
 
     IEnumerator FrameRateCheckRoutine()
@@ -161,8 +161,7 @@ public partial class GameController : Behaviour
             var elapsed = Time.realtimeSinceStartup - since;
             if (elapsed <= 0f) continue;
             // The frame-rate meter's figure when it has one, else our own count over the period.
-            var meter = ShowFps.Instance;
-            var fps = meter != null && meter.Fps > 0f ? meter.Fps : (Time.frameCount - frames) / elapsed;
+            var fps = FrameRate.Measured > 0f ? FrameRate.Measured : (Time.frameCount - frames) / elapsed;
             if (fps < PoorFrameRate)
             {
                 Screen.SetResolution((int)MathF.Floor(MathF.Max(limitWidth, Screen.width * 0.7f)),
@@ -195,9 +194,7 @@ public partial class GameController : Behaviour
         quitDone = true;
         gd ??= GameDataController.Instance;
         gd?.PayPendingWelcomeOffer();
-        var screens = ScreenManager.Instance;
-        screens?.DismissOpenScreens();
-        screens?.FindScreen<WelcomeScreenController>()?.PayQueuedOffer();
+        ScreenRequests.Current?.DismissForQuit();
         ProcessGameTermination();
     }
 

@@ -10,6 +10,9 @@ public static class GameHooks
     /// <summary>Sound effect with volume and pitch; the audio controller plays it when nothing else is plugged in.</summary>
     public static Action<SfxType, float, float>? Sound;
 
+    /// <summary>The audio controller while it is in the scene.</summary>
+    public static ISoundPlayer? Audio;
+
     /// <summary>Short error message for the player, given as a localisation term.</summary>
     public static Action<string>? Error;
 
@@ -23,13 +26,14 @@ public static class GameHooks
     {
         Sound = null;
         Error = null;
+        Audio = null;
         SaveProblem = null;
     });
 
     public static void PlaySound(SfxType type, float volume, float pitch)
     {
         if (Sound != null) Sound(type, volume, pitch);
-        else AudioController.PlaySfx(type, volume, pitch);
+        else Audio?.Play(type, volume, pitch);
     }
 
     public static void ShowError(string term)

@@ -83,7 +83,7 @@ public class PlayerLevelHelper : Behaviour
     public void LevelUp()
     {
         if (gd == null) return;
-        HandController.Instance?.HideHand();
+        ui.HintHand.Current?.HideHand();
         var data = gd.persistentData;
         CurrentXp = 0;
         data.playerData.playerXp = 0;
@@ -93,13 +93,13 @@ public class PlayerLevelHelper : Behaviour
             data.persistentPlayerData.tutorialState = TutorialState.Prestige1;
             data.persistentPlayerData.prestigeTutorialShown = true;
             // Queued: the level-up screen requested below is displayed first, the prestige step after it.
-            ScreenManager.Instance?.QueueTutorialScreen()?.SetTutorial();
+            ScreenRequests.Current?.QueueTutorialScreen()?.SetTutorial();
         }
         CalculateXpOfCurrentLevel();
         levelGenerator?.UpdateSlots();
         AnalyticsManager.LogEvent(AnalyticsEventName.PlayerLevelUp);
         // The level and the cleared XP must survive a restart even when no slot was unlocked.
         gd.Save();
-        ScreenManager.Instance?.ShowPlayerLevelUpScreen();
+        ScreenRequests.Current?.ShowPlayerLevelUpScreen();
     }
 }

@@ -8,7 +8,7 @@ namespace mobi.vantorel.screen;
 /// themselves are the manager's own children, one per type, inactive until shown. Screens added
 /// by other features put their typed request next to their screen (partial class).
 /// </summary>
-public partial class ScreenManager : Behaviour
+public partial class ScreenManager : Behaviour, IScreenRequests
 {
     public const string BlockerName = "Blocker";
 
@@ -26,6 +26,7 @@ public partial class ScreenManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        ScreenRequests.Current = this;
         ScreenClosable = true;
         screenStack = new Stack<BaseScreenController>();
     }
@@ -40,6 +41,15 @@ public partial class ScreenManager : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(ScreenRequests.Current, this)) ScreenRequests.Current = null;
+    }
+
+    public void ShowPrestigeDoneScreen() => ShowScreen<PrestigeDoneScreen>();
+
+    public void DismissForQuit()
+    {
+        DismissOpenScreens();
+        FindScreen<WelcomeScreenController>()?.PayQueuedOffer();
     }
 
     protected override void Update()

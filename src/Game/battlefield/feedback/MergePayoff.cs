@@ -14,6 +14,10 @@ public class MergePayoff : Behaviour
 {
     public static MergePayoff? Instance;
 
+    /// <summary>Sparks of the burst after a merge, and after one that reaches a new level.</summary>
+    public const int Burst = 40;
+    public const int NewLevelBurst = 90;
+
     public const float Duration = 0.45f;
     public const float NewLevelDuration = 0.7f;
     const float LabelPop = 1.9f;

@@ -42,7 +42,9 @@ public class ShowFps : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        FrameRate.Measured = 0f;
     }
 
     protected override void Update()
@@ -55,6 +57,7 @@ public class ShowFps : Behaviour
         frames++;
         if (timeleft > 0f) return;
         Fps = Measure(accum, frames);
+        FrameRate.Measured = Fps;
         if (label != null)
         {
             label.text = Fps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";

@@ -34,32 +34,10 @@ public class SocialManager : Behaviour, IAchievementProgress
     }
 
     /// <summary>Counts the steps in every tier of the category; a tier reaching its target becomes claimable.</summary>
-    public void IncrementAchievement(string achievementCategory, int steps) => CountSteps(achievementCategory, steps);
+    public void IncrementAchievement(string achievementCategory, int steps) => LocalAchievementProgress.CountSteps(achievementCategory, steps);
 
     /// <summary>Pays a claimable tier once and reveals the next one.</summary>
     public void ClaimAchievement(string achievementName, string achievementCategory) => Claim(achievementName, achievementCategory);
-
-    /// <summary>The counting itself, also used before the manager exists (old progress granted at start-up).</summary>
-    internal static void CountSteps(string category, int steps)
-    {
-        var gd = GameDataController.Instance;
-        // Steps never take progress back.
-        if (gd == null || steps <= 0) return;
-        var tiers = gd.GetAchievementsByCategory(category);
-        if (tiers.Count == 0) return;
-        var service = Services.GameService;
-        foreach (var a in tiers)
-        {
-            service.IncrementAchievement(a.StaticData.googlePlayId, steps);
-            var p = a.PersistentData;
-            p.currentProgress = (int)Math.Min(int.MaxValue, (long)p.currentProgress + steps);
-            if (p.currentProgress >= a.StaticData.maxProgress && p.state == AchievementState.Active)
-            {
-                Log(AnalyticsEventName.AchievementCompleted, a);
-                p.state = AchievementState.ReadyToClaim;
-            }
-        }
-    }
 
     internal static bool Claim(string name, string category)
     {
@@ -79,15 +57,8 @@ public class SocialManager : Behaviour, IAchievementProgress
             previousClaimed = p.state == AchievementState.Claimed;
         }
 
-        Log(AnalyticsEventName.AchievementClaimed, a);
+        LocalAchievementProgress.LogAchievement(AnalyticsEventName.AchievementClaimed, a);
         EventManager.TriggerEvent(EventName.AchievementsUpdated);
         return true;
     }
-
-    static void Log(string eventName, AchievementData a) =>
-        AnalyticsManager.LogEvent(eventName, new Dictionary<string, object>
-        {
-            [AnalyticsEventName.NameParam] = a.StaticData.name,
-            [AnalyticsEventName.CategoryParam] = a.StaticData.categoryName,
-        });
 }

@@ -107,7 +107,7 @@ public class DailySpinScreenController : BaseScreenController
             RewardType.LuckySpin => new Color(1f, 0.42f, 0.7f),
             _ => new Color(0.8f, 0.8f, 0.8f),
         };
-        return index % 2 == 0 ? c : ModelKit.Shade(c, 0.85f);
+        return index % 2 == 0 ? c : c.Shade(0.85f);
     }
 
     protected override void Update()

@@ -45,7 +45,7 @@ public static class ModelKit
         return r;
     }
 
-    public static Color Shade(Color c, float k) => new(Math.Clamp(c.r * k, 0f, 1f), Math.Clamp(c.g * k, 0f, 1f), Math.Clamp(c.b * k, 0f, 1f), c.a);
+    public static Color Shade(Color c, float k) => c.Shade(k);
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
 }

@@ -10,8 +10,8 @@ namespace mobi.vantorel;
 /// </summary>
 public static class MergeFxTemplate
 {
-    public const int Burst = 40;
-    public const int NewLevelBurst = 90;
+    public const int Burst = MergePayoff.Burst;
+    public const int NewLevelBurst = MergePayoff.NewLevelBurst;
 
     public static GameObject Create()
     {
