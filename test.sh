@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs the whole test suite. Window tests need a display: without one they run under xvfb-run.
+# Runs the whole test suite. Window tests need a display: without one they run under a virtual one.
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -10,5 +10,5 @@ dotnet restore Castle.slnx
 if [ -n "${DISPLAY:-}" ]; then
   dotnet test Castle.slnx --no-restore "$@"
 else
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Castle.slnx --no-restore "$@"
+  ./scripts/with-display.sh dotnet test Castle.slnx --no-restore "$@"
 fi

@@ -36,7 +36,14 @@ public sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
+        // A loaded machine's X server sometimes refuses a connection for a moment: try again
+        // a few times before calling the display unusable.
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            Raylib.InitWindow(width, height, title);
+            if (Raylib.IsWindowReady()) break;
+            Thread.Sleep(100 << attempt);
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: OpenGL 3.3 is needed (install libgl1 and libgl1-mesa-dri).");
         Art.AppIcon.ApplyToWindow();
