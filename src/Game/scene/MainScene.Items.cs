@@ -51,7 +51,7 @@ public static partial class MainScene
         var twice = GameButtonAt(p, "DoubleButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 420f), new Vector2(640f, 160f), "WelcomeClaimDouble", 60);
         twice.onClick.AddListener(screen.GiveReward);
         screen.DoubleButton = twice;
-        var capped = Paragraph(p, "CapText", new Vector2(0f, -175f), new Vector2(860f, 70f), 40);
+        var capped = Paragraph(p, "CapText", new Vector2(0f, -142f), new Vector2(860f, 54f), 40);
         capped.Term("WelcomeEarningsCapped");
         screen.CapText = capped.gameObject;
         capped.gameObject.SetActive(false);
