@@ -43,21 +43,21 @@ public sealed class GameHost(LaunchOptions options)
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;
 
-        // Sprites, sounds and the font's glyphs are made on other cores while the balance data is read and the window opens.
+        // The balance data, sprites, sounds and the font's glyphs are made on other cores while the window opens.
+        var balance = Task.Run(mobi.vantorel.StaticDataLoader.Preload);
         var atlas = Task.Run(Art.SpriteAtlas.Prepare);
         var fontData = Task.Run(() => Rendering.FontSet.Prepare(AppPaths.AssetsDirectory));
         var sounds = Task.Run(Audio.SoundSynth.BuildAll);
 
-        // Check the balance data before anything is built, so a broken file gives one clear line.
-        try { mobi.vantorel.StaticDataLoader.Load(); }
+        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, options.Hidden);
+        // Checked before anything is built, so a broken file gives one clear line.
+        try { balance.GetAwaiter().GetResult(); }
         catch (mobi.vantorel.GameDataException e)
         {
             Console.Error.WriteLine("The game cannot start: " + e.Message);
             fontData.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return ExitCodes.StartFailed;
         }
-
-        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, options.Hidden);
         Art.SpriteAtlas.Load(atlas.GetAwaiter().GetResult());
         Audio.RaylibAudioBackend.TryCreate(sounds);
         try { return RunLoaded(fontData); }

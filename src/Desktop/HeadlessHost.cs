@@ -20,7 +20,7 @@ public sealed class HeadlessHost(LaunchOptions options)
         mobi.vantorel.GameDataController.BackgroundSaves = true;
         DesktopServices.Apply(options, openUrls: false);
         Application.isDevelopmentBuild = options.Development;
-        try { mobi.vantorel.StaticDataLoader.Load(); }
+        try { mobi.vantorel.StaticDataLoader.Preload(); }
         catch (mobi.vantorel.GameDataException e)
         {
             Console.Error.WriteLine("The game cannot start: " + e.Message);

@@ -24,32 +24,78 @@ public static class SpriteAtlas
 
     /// <summary>Paints every sprite and uploads the pages. Call after the window is open.</summary>
     /// <summary>Sprites drawn and placed on their pages, waiting for the window to take them.</summary>
-    public sealed record Prepared(SpriteDef[] Defs, byte[][] Pixels, AtlasPacker.Slot[] Slots, int PageCount);
+    /// <param name="Pages">Per page its pixels and every smaller level below them (RGBA, largest first).</param>
+    public sealed record Prepared(SpriteDef[] Defs, AtlasPacker.Slot[] Slots, byte[][] Pages, int MipLevels);
 
-    /// <summary>The CPU half of loading: needs no window, so it can run while the window opens.</summary>
+    /// <summary>
+    /// The CPU half of loading: the sprites painted, placed on their pages and the pages' smaller
+    /// levels worked out. Needs no window, so it runs while the window opens; the window's thread
+    /// then only uploads.
+    /// </summary>
     public static Prepared Prepare()
     {
         var defs = SpriteCatalog.Names.Select(n => SpriteCatalog.All[n]).ToArray();
         var pixels = RenderAll(defs, bleed: true);
         var slots = AtlasPacker.Pack(defs.Select(d => (d.Width, d.Height)).ToArray(), PageSize, Padding, out var pageCount);
-        return new Prepared(defs, pixels, slots, pageCount);
+        var levels = MipLevelCount(PageSize);
+        var pages = new byte[pageCount][];
+        Parallel.For(0, pageCount, p =>
+        {
+            var page = new byte[MipChainBytes(PageSize, levels)];
+            for (var i = 0; i < defs.Length; i++)
+                if (slots[i].Page == p) Blit(page, PageSize, pixels[i], defs[i].Width, defs[i].Height, slots[i].X, slots[i].Y);
+            FillMipLevels(page, PageSize, levels);
+            pages[p] = page;
+        });
+        return new Prepared(defs, slots, pages, levels);
+    }
+
+    static int MipLevelCount(int size) => BitOperations.Log2((uint)size) + 1;
+
+    static int MipChainBytes(int size, int levels)
+    {
+        var total = 0;
+        for (var l = 0; l < levels; l++, size = Math.Max(1, size / 2)) total += size * size * 4;
+        return total;
+    }
+
+    /// <summary>Each level the average of four pixels of the one above, as the graphics driver's own mipmaps are.</summary>
+    static void FillMipLevels(byte[] chain, int size, int levels)
+    {
+        var from = 0;
+        for (var l = 1; l < levels; l++)
+        {
+            var half = Math.Max(1, size / 2);
+            var to = from + size * size * 4;
+            for (var y = 0; y < half; y++)
+            for (var x = 0; x < half; x++)
+            {
+                var a = from + ((2 * y) * size + 2 * x) * 4;
+                var b = a + size * 4;
+                var o = to + (y * half + x) * 4;
+                for (var c = 0; c < 4; c++)
+                    chain[o + c] = (byte)((chain[a + c] + chain[a + 4 + c] + chain[b + c] + chain[b + 4 + c] + 2) >> 2);
+            }
+            from = to;
+            size = half;
+        }
     }
 
     public static void Load() => Load(Prepare());
 
     /// <summary>Uploads prepared pages; needs the window.</summary>
-    public static void Load(Prepared prepared)
+    public static unsafe void Load(Prepared prepared)
     {
         if (IsLoaded) return;
-        var (defs, pixels, slots, pageCount) = prepared;
-        for (var p = 0; p < pageCount; p++)
+        var (defs, slots, pageData, levels) = prepared;
+        foreach (var page in pageData)
         {
-            var img = Raylib.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
-            for (var i = 0; i < defs.Length; i++)
-                if (slots[i].Page == p) Blit(img, pixels[i], defs[i].Width, defs[i].Height, slots[i].X, slots[i].Y);
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
+            Texture2D tex;
+            fixed (byte* data = page)
+            {
+                var img = new Image { Data = data, Width = PageSize, Height = PageSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(img);
+            }
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             pages.Add(tex);
@@ -210,15 +256,10 @@ public static class SpriteAtlas
         return pixels;
     }
 
-    static unsafe void Blit(Image img, byte[] src, int w, int h, int x, int y)
+    static void Blit(byte[] page, int pageWidth, byte[] src, int w, int h, int x, int y)
     {
-        var dst = (byte*)img.Data;
         for (var row = 0; row < h; row++)
-        {
-            var from = src.AsSpan(row * w * 4, w * 4);
-            var to = new Span<byte>(dst + ((y + row) * img.Width + x) * 4, w * 4);
-            from.CopyTo(to);
-        }
+            src.AsSpan(row * w * 4, w * 4).CopyTo(page.AsSpan(((y + row) * pageWidth + x) * 4, w * 4));
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public partial class GameDataController
         if (!Preferences.HasKey(SoundEnabledKey)) Preferences.SetInt(SoundEnabledKey, 1);
         if (!Preferences.HasKey(MusicEnabledKey)) Preferences.SetInt(MusicEnabledKey, 1);
 
-        staticData = StaticDataLoader.Load();
+        staticData = StaticDataLoader.TakePreloaded() ?? StaticDataLoader.Load();
         LoadPersistentData();
         ClampWaitingTimes(Clock.Now);
 

@@ -17,6 +17,23 @@ public static class StaticDataLoader
 
     public static StaticData Load() => Load(Engine.AppPaths.AssetFile(AssetPath), AssetPath);
 
+    static StaticData? preloaded;
+
+    /// <summary>
+    /// Reads and checks the balance data ahead of the main scene (the host does it on another core
+    /// while the window opens); the main scene's data controller then takes this record instead of
+    /// reading the file again.
+    /// </summary>
+    public static StaticData Preload()
+    {
+        var data = Load();
+        Interlocked.Exchange(ref preloaded, data);
+        return data;
+    }
+
+    /// <summary>The record <see cref="Preload"/> read, once; null when there is none.</summary>
+    public static StaticData? TakePreloaded() => Interlocked.Exchange(ref preloaded, null);
+
     /// <summary>Reads, parses and checks; throws <see cref="GameDataException"/> naming <paramref name="shownName"/> and the problem.</summary>
     public static StaticData Load(string path, string shownName)
     {
