@@ -63,8 +63,6 @@ public partial class GameDataController
             t.firstDailyLoginTime = t.firstDailyLoginTime.ToDateTime() - shift;
         }
         if (t.firstDailyLoginTime.ToDateTime() > today) t.firstDailyLoginTime = today;
-        var player = persistentData.playerData;
-        var maxBoost = staticData.miscData.speedBoostMaxDuration;
-        if (maxBoost > 0f && player.speedBoostDuration > maxBoost) player.speedBoostDuration = maxBoost;
+        // The stored speed boost is a length, not a moment: a clock moved back leaves it as it is.
     }
 }

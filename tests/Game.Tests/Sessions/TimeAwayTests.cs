@@ -185,14 +185,14 @@ public class TimeAwayTests : UiSceneTest
             d.timestampData.buyWeaponWithAdTime = Clock.Now + ahead;
             d.timestampData.lastDailyLoginTime = Clock.Today + ahead;
             d.timestampData.firstDailyLoginTime = Clock.Today + ahead - TimeSpan.FromDays(2);
-            d.playerData.speedBoostDuration = 50000f;
         });
         var t = Save.timestampData;
         Assert.InRange(t.spinResetTime.ToDateTime(), Clock.Now, Clock.Now.AddDays(1));
         Assert.InRange(t.buyWeaponWithAdTime.ToDateTime(), Clock.Now, Clock.Now.AddMinutes(5));
         Assert.Equal(Clock.Today, t.lastDailyLoginTime.ToDateTime());
         Assert.Equal(Clock.Today.AddDays(-2), t.firstDailyLoginTime.ToDateTime());
-        Assert.InRange(Save.playerData.speedBoostDuration, 3500f, 3600f);
+        // No time away was paid, so the stored boost lost nothing.
+        Assert.Equal(Boost, Save.playerData.speedBoostDuration, 1f);
         Assert.Equal(0f, Data.sessionData.offlineDuration);
         RunFor(3f);
         Assert.False(Shown<WelcomeScreenController>());
