@@ -10,6 +10,13 @@ public static class DurableFolder
     }
 
     /// <summary>
+    /// Gives <paramref name="existing"/> a second name without copying it, so a copy of a file
+    /// already on disk costs no flush of its data. False when that is not possible here; the caller
+    /// then copies.
+    /// </summary>
+    public static bool TryLink(string existing, string created) => Posix.Available && Posix.TryLink(existing, created);
+
+    /// <summary>
     /// The file a write to <paramref name="path"/> must replace: the final target when the path is a
     /// link (so the link stays and its target gets the new content), else the path itself.
     /// </summary>

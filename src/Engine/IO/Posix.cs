@@ -26,6 +26,9 @@ internal static class Posix
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     static extern int Fsync(int fd);
 
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
+
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     static extern int Close(int fd);
 
@@ -65,6 +68,9 @@ internal static class Posix
         }
         finally { Close(fd); }
     }
+
+    /// <summary>A second name for a file; false where the file system has no hard links (or the names are on two of them).</summary>
+    public static bool TryLink(string existing, string created) => Link(existing, created) == 0;
 
     static Exception Failure(int errno, string path) => errno switch
     {

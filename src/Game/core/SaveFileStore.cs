@@ -69,6 +69,8 @@ internal sealed class SaveFileStore(string folder)
             var backupFailure = KeepPreviousAsBackup();
             WriteChecksum(FilePath + ChecksumSuffix, sum, savedSum is { } old ? [old] : []);
             Replace(temp, target);
+            // One flush makes every rename of this save stick; they reach the disk in the order they were made.
+            FlushFolders();
             AfterFileStep?.Invoke("save replaced");
             previousGood = bytes;
             savedSum = sum;
@@ -78,6 +80,9 @@ internal sealed class SaveFileStore(string folder)
         finally
         {
             TryDelete(temp);
+            // A save that failed after the backup was renamed still keeps that rename.
+            try { FlushFolders(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { renamedIn.Clear(); }
         }
     }
 
@@ -91,16 +96,24 @@ internal sealed class SaveFileStore(string folder)
                 (previousGood, savedSum) = (bytes, sum);
         }
         if (previousGood == null) return null;
-        string? temp = null;
+        string? temp = null, checksumTemp = null;
         try
         {
             var target = DurableFolder.WriteTarget(BackupPath);
             temp = UniqueTempPath(target);
-            WriteDurably(temp, previousGood);
+            // Usually the save file holds just that content, already flushed: a second name for it is the backup.
+            var linked = SaveFileHolds(previousGood) && DurableFolder.TryLink(DurableFolder.WriteTarget(FilePath), temp);
+            if (!linked) WriteDurably(temp, previousGood);
             AfterFileStep?.Invoke("backup copied");
             var checksum = BackupPath + ChecksumSuffix;
+            var sum = Sum(previousGood);
+            var checksumTarget = DurableFolder.WriteTarget(checksum);
+            checksumTemp = UniqueTempPath(checksumTarget);
+            if (linked && ReadSums(FilePath + ChecksumSuffix) is [var first, ..] && first == sum
+                && DurableFolder.TryLink(DurableFolder.WriteTarget(FilePath + ChecksumSuffix), checksumTemp))
+                Replace(checksumTemp, checksumTarget);
             // A backup rename that failed before leaves its file as it was: keep accepting that content too.
-            WriteChecksum(checksum, Sum(previousGood), ReadSums(checksum) ?? []);
+            else WriteChecksum(checksum, sum, ReadSums(checksum) ?? []);
             Replace(temp, target);
             AfterFileStep?.Invoke("backup replaced");
             return null;
@@ -113,11 +126,24 @@ internal sealed class SaveFileStore(string folder)
         finally
         {
             if (temp != null) TryDelete(temp);
+            if (checksumTemp != null) TryDelete(checksumTemp);
+        }
+    }
+
+    bool SaveFileHolds(byte[] content)
+    {
+        try
+        {
+            return BoundedFile.ReadAllBytes(FilePath, MaxSaveBytes).AsSpan().SequenceEqual(content);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
     /// <summary>The checksum file names the new content first, then the content it replaces, so either matches mid-rename.</summary>
-    static void WriteChecksum(string path, string sum, IEnumerable<string> replaced)
+    void WriteChecksum(string path, string sum, IEnumerable<string> replaced)
     {
         var text = string.Concat(new[] { sum }.Concat(replaced).Distinct().Take(3).Select(static s => s + "\n"));
         var target = DurableFolder.WriteTarget(path);
@@ -266,11 +292,19 @@ internal sealed class SaveFileStore(string folder)
 
     static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
-    /// <summary>Renames over the old file and flushes the folder, so a power cut cannot undo the rename.</summary>
-    static void Replace(string temp, string target)
+    readonly HashSet<string> renamedIn = new(StringComparer.Ordinal);
+
+    /// <summary>Renames over the old file; <see cref="FlushFolders"/> then makes it survive a power cut.</summary>
+    void Replace(string temp, string target)
     {
         File.Move(temp, target, overwrite: true);
-        DurableFolder.Flush(Path.GetDirectoryName(target) ?? ".");
+        renamedIn.Add(Path.GetDirectoryName(target) ?? ".");
+    }
+
+    void FlushFolders()
+    {
+        foreach (var dir in renamedIn) DurableFolder.Flush(dir);
+        renamedIn.Clear();
     }
 
     static void WriteDurably(string path, byte[] bytes)
