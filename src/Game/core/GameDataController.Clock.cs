@@ -31,7 +31,8 @@ public partial class GameDataController
         {
             Debug.Log("The game did not run for " + TimeSpan.FromTicks(now - latest) + "; counted as time away");
             NoteSeen(now);
-            PayTimeAway(SecondsBetween(latest, now));
+            // This frame still plays its own (clamped) step live; only the rest was away.
+            PayTimeAway(MathF.Max(0f, SecondsBetween(latest, now) - Time.unscaledDeltaTime));
         }
         else if (now < persistentData.timestampData.latestSeenTime.value - FrameGapAway.Ticks)
         {

@@ -202,6 +202,28 @@ public class TimeAwayTests : UiSceneTest
     }
 
     [Fact]
+    public void SevenStartsWithTheClockMovedForwardAndBackPayTheSpanOnce()
+    {
+        LoadAway(TimeSpan.Zero);
+        Application.NotifyQuit();
+        var paid = new List<float>();
+        var hours = 0;
+        foreach (var step in new[] { 48, -48, 48, -48, 48, -48, 48 })
+        {
+            hours += step;
+            Runtime.Reset();
+            Clock.Set(TestNow.AddHours(hours));
+            AppPaths.DataDirectory = DataDir;
+            LoadMain();
+            paid.Add(Data.sessionData.offlineDuration);
+            Application.NotifyQuit();
+        }
+        Assert.Equal(48 * 3600f, paid[0], 1f);
+        // Every later start is at a moment already seen, or before it: a few seconds of frames at most.
+        Assert.All(paid.Skip(1), p => Assert.InRange(p, 0f, 1f));
+    }
+
+    [Fact]
     public void AClockMovedBackWhilePlayingAndForwardAgainPaysNothing()
     {
         LoadAway(TimeSpan.Zero);
