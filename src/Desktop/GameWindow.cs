@@ -5,7 +5,7 @@ namespace Desktop;
 /// <summary>The one raylib window. Its GL context belongs to the thread that opened it.</summary>
 public sealed class GameWindow : IDisposable
 {
-    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const int DefaultWidth = PortraitScreen.Width, DefaultHeight = PortraitScreen.Height;
 
     bool open;
 

@@ -5,7 +5,8 @@ public static class Program
     public static int Main(string[] args)
     {
         mobi.vantorel.CastleSetup.Apply();
-        HeadlessHost.AutoplayFactory ??= static o => o.Soak ? new Bot.SoakRun(o) : Bot.AutoplayBot.Create(o);
+        HeadlessHost.AutoplayFactory ??= static o => o.Soak ? new Host.Bot.SoakRun(o) : Host.Bot.AutoplayBot.Create(o);
+        HeadlessHost.LoadScenes = static scene => SceneBootstrap.LoadFirstScene(scene);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -25,7 +26,7 @@ public static class Program
             if (problem != null) return problem.Value;
         }
         if (options.Command != null) return DevTools.Run(options, options.Command);
-        if (options.SweepFile != null) return Bot.BalanceSweep.RunAll(options);
+        if (options.SweepFile != null) return Host.Bot.BalanceSweep.RunAll(options);
         if (options.PrintCommands || options.Gather)
         {
             Console.Error.WriteLine("--print-commands and --gather go with --balance-sweep FILE");

@@ -10,15 +10,14 @@ namespace Desktop;
 /// </summary>
 public static class SceneBootstrap
 {
-    public const string FirstScene = "Splash";
+    public const string FirstScene = GameScenes.FirstScene;
 
     /// <summary>Each entry registers scenes with the scene manager.</summary>
     static readonly Action[] SceneRegistrations =
     [
         DemoScene.Register,
         CanvasShowcase.Register,
-        mobi.vantorel.SplashScene.Register,
-        mobi.vantorel.MainScene.Register,
+        GameScenes.Register,
     ];
 
     /// <summary>Screen-space layers over the 3D scene, drawn in this order.</summary>

@@ -1,4 +1,4 @@
-using Desktop.Bot;
+using Host.Bot;
 using Engine;
 
 namespace Desktop.Tests;

@@ -1,0 +1,82 @@
+using Engine;
+
+namespace Host;
+
+/// <summary>
+/// Runs the real game without a window at a fixed frame time, as fast as the machine allows:
+/// for the bot, soak runs and crash tests. The game sees a 540 x 960 portrait screen.
+/// </summary>
+public sealed class HeadlessHost(LaunchOptions options)
+{
+    /// <summary>Made by the bot when --autoplay is given; feeds the pointer before each frame.</summary>
+    public static Func<LaunchOptions, IFrameDriver>? AutoplayFactory { get; set; }
+
+    /// <summary>Registers the scenes and loads the first; the desktop program adds its demo scenes.</summary>
+    public static Func<string?, string> LoadScenes { get; set; } = GameScenes.LoadFirst;
+
+    public int Run()
+    {
+        if (StartupGuard.Check(options, out var held) is { } refused) return refused;
+        using var folderLock = held;
+        using var signals = new QuitSignals();
+        // Saves are written beside the game thread; the quit waits for the last one.
+        mobi.vantorel.GameDataController.BackgroundSaves = true;
+        DesktopServices.Apply(options, openUrls: false);
+        Application.isDevelopmentBuild = options.Development;
+        try { mobi.vantorel.StaticDataLoader.Preload(); }
+        catch (mobi.vantorel.GameDataException e)
+        {
+            Console.Error.WriteLine("The game cannot start: " + e.Message);
+            return ExitCodes.StartFailed;
+        }
+
+        Screen.SetResolution(PortraitScreen.Width, PortraitScreen.Height);
+        var driver = options.Autoplay ? AutoplayFactory?.Invoke(options) : null;
+        if (options.Autoplay && driver == null) Console.Error.WriteLine("No bot is built into this program; running without one.");
+        LoadScenes(options.Scene);
+
+        var dt = options.FrameTime;
+        var frames = options.Minutes > 0 ? (long)Math.Ceiling(options.Minutes * 60f / dt) : long.MaxValue;
+        var stats = options.Measure ? new HeadlessStats(WarmUpFrames(dt, frames)) : null;
+        for (long f = 0; f < frames && !Application.quitRequested && !signals.Requested; f++)
+        {
+            driver?.BeforeFrame(dt);
+            stats?.BeginFrame();
+            try { Runtime.Step(dt); }
+            catch (Exception e) { FrameErrors.Report("frame step", e); }
+            stats?.EndFrame();
+            if (mobi.vantorel.GameDataController.StartupFailure is { } failure)
+            {
+                Console.Error.WriteLine("The game cannot start: " + failure.Message);
+                return ExitCodes.StartFailed;
+            }
+            driver?.AfterFrame(dt);
+        }
+        if (stats != null)
+        {
+            Console.WriteLine(stats.Summary());
+            if (mobi.vantorel.GameDataController.Instance is { } data) Console.WriteLine(HeadlessStats.MeasureSave(data.Save));
+        }
+        // The end of a run is the player closing the game: the quit path pays what screens owe and saves.
+        Application.NotifyQuit();
+        driver?.Finish();
+        return driver is IRunVerdict { Passed: false } ? ExitCodes.CheckFailed : ExitCodes.Ok;
+    }
+
+    /// <summary>Ten seconds of game time, but never more than half the run.</summary>
+    static int WarmUpFrames(float dt, long frames) => (int)Math.Min(Math.Ceiling(10f / dt), frames / 2);
+}
+
+/// <summary>Something that plays the game frame by frame through the input a person has.</summary>
+public interface IFrameDriver
+{
+    void BeforeFrame(float dt);
+    void AfterFrame(float dt);
+    void Finish();
+}
+
+/// <summary>A driver that checks something on its run (the soak); a failed check becomes the exit code.</summary>
+public interface IRunVerdict
+{
+    bool Passed { get; }
+}
