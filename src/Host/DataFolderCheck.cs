@@ -30,5 +30,10 @@ public static class DataFolderCheck
         }
     }
 
-    static string Plain(Exception e) => mobi.vantorel.SaveFailures.Words(mobi.vantorel.SaveFailures.Classify(e));
+    static string Plain(Exception e) => mobi.vantorel.SaveFailures.Classify(e) switch
+    {
+        mobi.vantorel.SaveFailureKind.FolderNotWritable => "permission denied",
+        mobi.vantorel.SaveFailureKind.DiskFull => "the disk is full",
+        _ => e.Message.TrimEnd('.'),
+    };
 }

@@ -99,16 +99,17 @@ public class SessionProcessTests
         finally { Remove(folder); }
     }
 
-    [Fact]
-    public void A_data_folder_that_is_a_file_stops_start_up_with_one_line_and_exit_3()
+    [Theory]
+    [InlineData("", "is a file, not a folder")]
+    [InlineData("/inside", "cannot be created")]
+    public void A_data_folder_that_is_a_file_or_cannot_be_made_stops_start_up_with_one_line_and_exit_3(string below, string said)
     {
         var file = Path.GetTempFileName();
         try
         {
-            using var game = new GameProcess("--headless", "--minutes", "0.02", "--data-dir", file);
+            using var game = new GameProcess("--headless", "--minutes", "0.02", "--data-dir", file + below);
             Assert.Equal(ExitCodes.StartFailed, game.WaitForExit(Wait));
-            var said = Assert.Single(game.Errors);
-            Assert.Contains("is a file, not a folder", said);
+            Assert.Contains(said, Assert.Single(game.Errors));
             Assert.DoesNotContain(game.Lines, l => l.StartsWith("Scene", StringComparison.Ordinal));
         }
         finally { File.Delete(file); }
