@@ -20,6 +20,8 @@ public class CommandLineTests
     [InlineData(ExitCodes.BadArguments, "--frames needs", "--frames")]
     [InlineData(ExitCodes.BadArguments, "no \"enemyData.nope\"", "--set", "enemyData.nope=1", "--headless", "--minutes", "0.01")]
     [InlineData(ExitCodes.StartFailed, "(key $.enemyData.packCount)", "--set", "enemyData.packCount=ten", "--headless", "--minutes", "0.01")]
+    [InlineData(ExitCodes.StartFailed, "breaks a rule: miscData.weaponCostModifier must be above 0", "--set", "miscData.weaponCostModifier=-1", "--headless", "--minutes", "0.01")]
+    [InlineData(ExitCodes.StartFailed, "breaks a rule: weapons[3].rateOfFire must be above 0", "--set", "weapons[3].rateOfFire=0", "--headless", "--minutes", "0.01")]
     public void Listings_and_mistakes_exit_with_their_code(int expected, string said, params string[] args)
     {
         var (code, output, errors) = Run(null, args);

@@ -63,6 +63,13 @@ public class DataReloadTests : SceneTest, IDisposable
         Assert.StartsWith("Balance data NOT reloaded", Notice.text);
         Assert.Contains("malformed", Notice.text);
 
+        // A value the rules refuse is refused the same way.
+        json["miscData"]!["weaponCostModifier"] = -1;
+        Write(BalanceFile, json.ToJsonString());
+        RunFor(1f);
+        Assert.Equal(1.5f, Data.staticData.miscData.weaponCostModifier);
+        Assert.Contains("breaks a rule: miscData.weaponCostModifier", Notice.text);
+
         // The notice goes after a while.
         RunFor(DataReloader.NoticeSeconds + 0.5f);
         Assert.False(Notice.enabled);
