@@ -205,6 +205,7 @@ public class SaveTrustTests : GameTest
         var (data, source) = FileShapes.Quickly(() => store.Load(1));
         Assert.Null(data);
         Assert.Equal(SaveLoadSource.NewPlayerAfterUnreadableSave, source);
+        Assert.Equal([SaveFileStore.FirstFormatFileName], store.KeptAside);
     }
 
     [Fact]
@@ -215,6 +216,15 @@ public class SaveTrustTests : GameTest
         var padded = File.ReadAllText(store.FilePath) + new string(' ', (int)SaveFileStore.MaxSaveBytes);
         File.WriteAllText(store.FilePath, padded);
         AssertBackupWins(store, Encoding.UTF8.GetBytes(padded));
+    }
+
+    [Fact]
+    public void AChecksumFileOverItsSizeLimitMakesItsSaveUnreadable()
+    {
+        var store = TwoSaves();
+        var checksum = store.FilePath + SaveFileStore.ChecksumSuffix;
+        File.WriteAllText(checksum, File.ReadAllText(checksum) + new string('\n', (int)SaveFileStore.MaxChecksumBytes));
+        AssertBackupWins(store, File.ReadAllBytes(store.FilePath));
     }
 
     [Fact]

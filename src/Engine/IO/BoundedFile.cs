@@ -47,18 +47,6 @@ public static class BoundedFile
         return new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes, start, bytes.Length - start);
     }
 
-    /// <summary>A stream over a plain file, for readers that decode as they go; they must stop at <paramref name="maxBytes"/>.</summary>
-    public static Stream OpenRead(string path, long maxBytes)
-    {
-        var handle = Open(path, out var reported);
-        if (reported > maxBytes)
-        {
-            handle.Dispose();
-            throw TooLarge(path, maxBytes);
-        }
-        return new FileStream(handle, FileAccess.Read, bufferSize: 0);
-    }
-
     /// <summary>True when the path leads (through any links) to a plain file; never blocks.</summary>
     public static bool IsRegularFile(string path)
     {

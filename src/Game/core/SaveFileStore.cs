@@ -34,7 +34,10 @@ internal sealed class SaveFileStore(string folder)
 
     public SaveLimits Limits { get; set; } = SaveLimits.Default;
 
-    /// <summary>The new names of the files the last <see cref="Load"/> set aside, in the data folder.</summary>
+    /// <summary>
+    /// The names, in the data folder, of the unreadable files the last <see cref="Load"/> kept: the new
+    /// names of set-aside saves, or "gameData.json" itself when the old save could not be imported.
+    /// </summary>
     public IReadOnlyList<string> KeptAside => keptAside;
 
     /// <summary>Called after each file operation of a save with its name; tests throw here to play a crash.</summary>
@@ -195,6 +198,7 @@ internal sealed class SaveFileStore(string folder)
             var imported = FirstFormatImporter.TryImport(FirstFormatPath, runningVersion);
             // The old file stays where it is either way; it is only read once because a save follows.
             if (imported != null) return (imported, SaveLoadSource.FirstFormat);
+            keptAside.Add(FirstFormatFileName);
             return (null, SaveLoadSource.NewPlayerAfterUnreadableSave);
         }
         return (null, SaveLoadSource.NewPlayer);

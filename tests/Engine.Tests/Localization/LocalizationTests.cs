@@ -177,6 +177,15 @@ public class LocalizationTests : DataFolderTest, IDisposable
     }
 
     [Fact]
+    public void A_language_list_over_its_size_limit_is_refused()
+    {
+        File.WriteAllText(Table("languages.json"), "[{\"code\":\"de\"}]" + new string(' ', (int)LocalizationManager.MaxIndexBytes));
+        var errors = ErrorsWhile(LocalizationManager.Reload);
+        Assert.Contains("languages.json", Assert.Single(errors));
+        Assert.Equal(["en"], LocalizationManager.GetAllLanguagesCode());
+    }
+
+    [Fact]
     public void A_table_over_its_size_limit_is_refused()
     {
         File.WriteAllText(Table("de.json"), "{\"Wave\":\"Welle\"}" + new string(' ', (int)LocalizationManager.MaxTableBytes));

@@ -82,8 +82,10 @@ public class UntrustedFileTests : DataFolderTest
     }
 
     [Fact]
-    public void Preference_and_settings_files_over_their_limit_leave_the_defaults()
+    public void Preference_settings_and_notification_files_over_their_limit_leave_the_defaults()
     {
+        File.WriteAllText(DataFile(LocalNotifications.FileName), "{}" + new string(' ', (int)LocalNotifications.MaxFileBytes));
+        Assert.Empty(new LocalNotifications().Scheduled);
         var huge = "{\"ints\":{\"any\":3}}" + new string(' ', (int)PlayerPrefs.MaxFileBytes);
         File.WriteAllText(DataFile(PlayerPrefs.FileName), huge);
         File.WriteAllText(DataFile(ServiceSettings.FileName), "{\"any\":\"set\"}" + new string(' ', (int)ServiceSettings.MaxFileBytes));
