@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Desktop.Tests;
 
-/// <summary>The game and its window read the date only through the engine's clock, which tests set.</summary>
+/// <summary>The game, its host and its window read the date only through the engine's clock, which tests set.</summary>
 public partial class WallClockTests
 {
     [GeneratedRegex(@"\bDateTime(Offset)?\.(Now|UtcNow|Today)\b")]
@@ -11,7 +11,7 @@ public partial class WallClockTests
     [Fact]
     public void No_game_or_desktop_code_reads_the_system_clock_past_the_seam()
     {
-        var reads = new[] { "src/Game", "src/Desktop" }
+        var reads = new[] { "src/Game", "src/Host", "src/Desktop" }
             .SelectMany(f => Directory.EnumerateFiles(Path.Combine(RepoFolder.Root, f), "*.cs", SearchOption.AllDirectories))
             .Where(p => !p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
                 && !p.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
