@@ -24,8 +24,11 @@ for rid in "${rids[@]}"; do
   echo "== $rid"
   out="$stage/$rid/castle"
   rm -rf "$stage/$rid"
+  # On Windows a double-click should open the game alone, without a console window beside it.
+  kind=()
+  [ "$rid" = win-x64 ] && kind=(-p:CastleWindowed=true)
   dotnet publish "$repo/src/Desktop/Desktop.csproj" -c Release -r "$rid" --self-contained true \
-    -p:DebugType=none -p:GenerateDocumentationFile=false -o "$out" -nologo -v quiet
+    -p:DebugType=none -p:GenerateDocumentationFile=false "${kind[@]}" -o "$out" -nologo -v quiet
   # The native library of this platform only (publish puts it beside the program).
   case "$rid" in
     linux-x64) lib=libraylib.so ;;
