@@ -5,7 +5,6 @@ public static class Program
     public static int Main(string[] args)
     {
         mobi.vantorel.CastleSetup.Apply();
-        HeadlessHost.AutoplayFactory ??= static o => o.Soak ? new Host.Bot.SoakRun(o) : Host.Bot.AutoplayBot.Create(o);
         HeadlessHost.LoadScenes = static scene => SceneBootstrap.LoadFirstScene(scene);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)

@@ -8,8 +8,9 @@ namespace Host;
 /// </summary>
 public sealed class HeadlessHost(LaunchOptions options)
 {
-    /// <summary>Made by the bot when --autoplay is given; feeds the pointer before each frame.</summary>
-    public static Func<LaunchOptions, IFrameDriver>? AutoplayFactory { get; set; }
+    /// <summary>Made when --autoplay is given (the bot, or the soak run around it); feeds the pointer before each frame.</summary>
+    public static Func<LaunchOptions, IFrameDriver>? AutoplayFactory { get; set; } =
+        static o => o.Soak ? new Bot.SoakRun(o) : Bot.AutoplayBot.Create(o);
 
     /// <summary>Registers the scenes and loads the first; the desktop program adds its demo scenes.</summary>
     public static Func<string?, string> LoadScenes { get; set; } = GameScenes.LoadFirst;

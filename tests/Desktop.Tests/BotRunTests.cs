@@ -1,27 +1,29 @@
+using Engine;
 using Host.Bot;
 
 namespace Desktop.Tests;
 
-/// <summary>The bot plays a new game for a few minutes in the real program, headless, as CI's smoke run of the whole game.</summary>
+/// <summary>
+/// The bot plays a new game for a few minutes of game time through the headless host, in this
+/// process, as CI's smoke run of the whole game: any exception the frame loop logs, or the bot
+/// reports, fails it.
+/// </summary>
 [Trait("Category", "Slow")]
-public class BotRunTests
+public class BotRunTests : EngineTest
 {
     [Fact]
     public void ANewPlayerFinishesTheTutorialAndReachesWaveFiveWithinFiveMinutes()
     {
         var folder = Path.Combine(Path.GetTempPath(), "castle-bot-" + Guid.NewGuid().ToString("N"));
+        var backgroundSaves = mobi.vantorel.GameDataController.BackgroundSaves;
+        FrameErrors.Clear();
         try
         {
-            int exit;
-            using (var game = new GameProcess("--headless", "--autoplay", "--minutes", "5", "--data-dir", Path.Combine(folder, "data"),
-                       "--report", Path.Combine(folder, "report")))
-            {
-                exit = game.WaitForExit(TimeSpan.FromMinutes(5));
-                var errors = string.Join("\n", game.Errors);
-                Assert.True(exit == 0, $"exit code {exit}: {errors}");
-                var lines = game.Lines.ToList();
-                Assert.DoesNotContain(lines, l => l.StartsWith("exception:", StringComparison.Ordinal) || l.Contains(" failed: ", StringComparison.Ordinal));
-            }
+            var options = LaunchOptions.Parse(["--headless", "--autoplay", "--minutes", "5", "--data-dir", Path.Combine(folder, "data"),
+                "--report", Path.Combine(folder, "report")], out var error);
+            Assert.True(options != null, error);
+            Assert.Equal(ExitCodes.Ok, new HeadlessHost(options).Run());
+            Assert.Equal(0, FrameErrors.Total);
 
             var report = Path.Combine(folder, "report");
             var milestones = ProgressReport.ReadMilestones(Path.Combine(report, ProgressReport.MilestonesName));
@@ -37,6 +39,8 @@ public class BotRunTests
         }
         finally
         {
+            mobi.vantorel.GameDataController.BackgroundSaves = backgroundSaves;
+            FrameErrors.Clear();
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }

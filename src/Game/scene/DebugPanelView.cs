@@ -34,7 +34,7 @@ public static class DebugPanelView
         var panel = UiFactory.Image(canvas, PanelName, "panelDark", UiFactory.Center, Vector2.Zero, new Vector2(1140f, height),
             new Color(0.12f, 0.12f, 0.16f, 0.94f), raycastTarget: true).transform;
         UiFactory.Text(panel, "Title", "Debug options", 56, UiFactory.Top, new Vector2(0f, -20f), new Vector2(900f, 80f));
-        var close = UiFactory.Button(panel, "CloseButton", "close", UiFactory.TopRight, new Vector2(-16f, -10f), new Vector2(100f, 100f));
+        var close = UiFactory.Button(panel, MainScene.CloseButtonName, "close", UiFactory.TopRight, new Vector2(-16f, -10f), new Vector2(100f, 100f));
         close.onClick.AddListener(controller.TogglePanel);
 
         var y = -130f;

@@ -72,7 +72,7 @@ public static partial class MainScene
 
     static EnemyController BuildEnemy()
     {
-        var enemy = new GameObject("Enemy") { tag = "Enemy" };
+        var enemy = new GameObject(EnemyName) { tag = EnemyTag };
 
         var models = new GameObject("EnemyModels");
         models.transform.SetParent(enemy.transform, false);
@@ -99,7 +99,7 @@ public static partial class MainScene
 
         // The hit box rides 3 units below the feet (the controller keeps it there) and covers the
         // boss from its knees to its crown; the aim point is the minion's chest, well inside it.
-        var hitBox = new GameObject("Collider");
+        var hitBox = new GameObject(EnemyHitBoxName);
         hitBox.transform.SetParent(enemy.transform, false);
         hitBox.transform.position = new Vector3(RoadStart.X, -3f, RoadStart.Z);
         var box = hitBox.AddComponent<BoxCollider>();
@@ -215,7 +215,7 @@ public static partial class MainScene
         enemy.CanvasTransform = canvas.GetComponent<RectTransform>();
 
         var buttons = new GameObject("BossButtons").AddComponent<BossButtonsView>();
-        var call = UiFactory.Button(canvas, "CallBossButton", "btnRed", UiFactory.TopRight, new Vector2(-40f, -260f), new Vector2(300f, 130f), "BOSS", 54);
+        var call = UiFactory.Button(canvas, CallBossButtonName, "btnRed", UiFactory.TopRight, new Vector2(-40f, -260f), new Vector2(300f, 130f), "BOSS", 54);
         call.GetComponentInChildren<Text>()!.gameObject.AddComponent<Localize>().SetTerm("FightBoss");
         call.onClick.AddListener(enemy.OnCallBossClicked);
         var leave = UiFactory.Button(canvas, "LeaveFightButton", "btnBrown", UiFactory.TopRight, new Vector2(-40f, -260f), new Vector2(300f, 130f), "LEAVE", 54);

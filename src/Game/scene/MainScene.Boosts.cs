@@ -27,7 +27,7 @@ public static partial class MainScene
         var speed = UiFactory.Image(p, "SpeedBoostDuration", "btnBlue", UiFactory.Top, new Vector2(x, -20f), new Vector2(200f, 100f));
         UiFactory.Image(speed.transform, "Icon", "Speed", UiFactory.Center with { X = 0f }, new Vector2(10f, 0f), new Vector2(80f, 80f)).preserveAspect = true;
         var infinity = UiFactory.Text(speed.transform, "RemainingDurationText", SpeedBoosts.Infinity, 64, UiFactory.Center, new Vector2(35f, 0f), new Vector2(110f, 90f));
-        var hidden = UiFactory.Button(p, "SpeedBoostButton", "btnShop", UiFactory.Top, new Vector2(x, -20f), new Vector2(200f, 100f));
+        var hidden = UiFactory.Button(p, SpeedBoostButtonName, "btnShop", UiFactory.Top, new Vector2(x, -20f), new Vector2(200f, 100f));
         hidden.gameObject.SetActive(false);
         // It shows and hides the panel, so it lives on an object of its own that stays active.
         var panelController = new GameObject("SpeedBoostController").AddComponent<SpeedBoostController>();
@@ -36,7 +36,7 @@ public static partial class MainScene
         panelController.SpeedBoostButton = hidden;
 
         var newSpeed = panel.gameObject.AddComponent<NewSpeedBoostButtonController>();
-        var parts = BoostButton(p, "NewSpeedBoostButton", "Speed", new Color(0.3f, 0.62f, 1f), new Vector2(x, 160f), "BoostAlwaysOn");
+        var parts = BoostButton(p, NewSpeedBoostButtonName, "Speed", new Color(0.3f, 0.62f, 1f), new Vector2(x, 160f), "BoostAlwaysOn");
         newSpeed.alwaysOnPanel = parts.WatchAd;
         // Its own go label would offer time that changes nothing; the always-on label stands in its place.
         parts.WatchAd.GetComponent<Image>()!.sprite = "btnBlue";
@@ -51,7 +51,7 @@ public static partial class MainScene
         for (var i = 0; i < singles.Length; i++)
         {
             var (type, icon, color) = singles[i];
-            var b = BoostButton(p, type + "BoostButton", icon, color, new Vector2(x, -30f - 190f * i), "BoostGo" + type);
+            var b = BoostButton(p, BoostButtonName(type), icon, color, new Vector2(x, -30f - 190f * i), "BoostGo" + type);
             var single = b.Button.gameObject.AddComponent<SingleBoostButtonController>();
             single.BonusAdType = type;
             single.Attach(b);

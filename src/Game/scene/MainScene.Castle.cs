@@ -41,7 +41,7 @@ public static partial class MainScene
         // Bolts fly under one container; the battlefield may already have made it.
         if (GameObject.Find("Projectiles") == null) new GameObject("Projectiles");
         var generator = GameObject.FindWithTag("GameController")?.GetComponent<LevelGenerator>();
-        if (generator != null && generator.levelUpButton == null) generator.levelUpButton = GameObject.Find("LevelUpButton");
+        if (generator != null && generator.levelUpButton == null) generator.levelUpButton = GameObject.Find(LevelUpButtonName);
     }
 
     static void BuildWall()

@@ -48,15 +48,15 @@ public static partial class MainScene
         UiFactory.Image(bar, "Shade", null, UiFactory.Top, Vector2.Zero, new Vector2(1242f, 240f), new Color(0.1f, 0.06f, 0.03f, 0.35f));
 
         // Avatar: the character button, replaced by the glowing level-up button once the XP is full.
-        v.Character = UiFactory.Button(bar, "CharacterButton", "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
+        v.Character = UiFactory.Button(bar, CharacterButtonName, "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
         v.Character.image!.color = UiTerms.Gold;
         UiFactory.Image(v.Character.transform, "Inner", "circle", UiFactory.Center, Vector2.Zero, new Vector2(156f, 156f), new Color(0.23f, 0.32f, 0.62f));
         UiFactory.Image(v.Character.transform, "Avatar", "dps", UiFactory.Center, new Vector2(0f, 4f), new Vector2(104f, 104f)).preserveAspect = true;
 
-        v.LevelUp = UiFactory.Button(bar, "LevelUpButton", "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
+        v.LevelUp = UiFactory.Button(bar, LevelUpButtonName, "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
         v.LevelUp.image!.color = new Color(0.45f, 0.86f, 0.3f);
         UiFactory.Image(v.LevelUp.transform, "Star", "star", UiFactory.Center, new Vector2(0f, 18f), new Vector2(112f, 112f), UiTerms.Gold).preserveAspect = true;
-        UiFactory.Text(v.LevelUp.transform, "Label", "", 34, UiFactory.Bottom, new Vector2(0f, 16f), new Vector2(190f, 52f)).Term("LevelUpButton");
+        UiFactory.Text(v.LevelUp.transform, "Label", "", 34, UiFactory.Bottom, new Vector2(0f, 16f), new Vector2(190f, 52f)).Term(LevelUpButtonName);
         var streak = UiFactory.Image(v.LevelUp.transform, "Shine", "shine", UiFactory.Center, Vector2.Zero, new Vector2(60f, 190f), new Color(1f, 1f, 1f, 0.55f));
         var shine = v.LevelUp.gameObject.AddComponent<LevelUpButtonController>();
         shine.ShineStreak = streak.GetRectTransform();
@@ -81,7 +81,7 @@ public static partial class MainScene
         var panel = UiFactory.Rect(canvas, BottomPanelName, UiFactory.Bottom, Vector2.Zero, new Vector2(1242f, 300f)).transform;
         UiFactory.Image(panel, "Shade", null, UiFactory.Bottom, Vector2.Zero, new Vector2(1242f, 260f), new Color(0.1f, 0.06f, 0.03f, 0.45f));
 
-        v.StoreButton = UiFactory.Button(panel, "WeaponStoreButton", "btnShop", UiFactory.Bottom, new Vector2(-430f, 30f), new Vector2(280f, 230f));
+        v.StoreButton = UiFactory.Button(panel, WeaponStoreButtonName, "btnShop", UiFactory.Bottom, new Vector2(-430f, 30f), new Vector2(280f, 230f));
         UiFactory.Image(v.StoreButton.transform, "Icon", "crate", UiFactory.Center, new Vector2(0f, 25f), new Vector2(130f, 130f)).preserveAspect = true;
         UiFactory.Text(v.StoreButton.transform, "Label", "", 46, UiFactory.Bottom, new Vector2(0f, 15f), new Vector2(260f, 70f)).Term("Store");
         var badge = UiFactory.Image(v.StoreButton.transform, "FreeBg", "circle", UiFactory.TopRight, new Vector2(20f, 20f), new Vector2(120f, 120f), new Color(0.92f, 0.25f, 0.2f));
@@ -89,7 +89,7 @@ public static partial class MainScene
         badge.gameObject.SetActive(false);
         v.StoreButton.gameObject.AddComponent<WeaponStoreButtonController>();
 
-        v.BuyButton = UiFactory.Button(panel, "BuyWeaponButton", "btnGreen", UiFactory.Bottom, new Vector2(60f, 30f), new Vector2(600f, 230f));
+        v.BuyButton = UiFactory.Button(panel, BuyWeaponButtonName, "btnGreen", UiFactory.Bottom, new Vector2(60f, 30f), new Vector2(600f, 230f));
         var icon = UiFactory.Image(v.BuyButton.transform, "WeaponIcon", "WeaponIcon1", UiFactory.Center with { X = 0f }, new Vector2(100f, 0f), new Vector2(170f, 170f));
         icon.preserveAspect = true;
         var name = UiFactory.Text(v.BuyButton.transform, "NameText", "", 52, UiFactory.Center, new Vector2(80f, 45f), new Vector2(400f, 80f));
@@ -119,7 +119,7 @@ public static partial class MainScene
         var bg = UiFactory.Image(root.transform, "Background", "panel", UiFactory.Bottom, Vector2.Zero, new Vector2(1242f, 780f), raycastTarget: true);
         var ribbon = UiFactory.Image(bg.transform, "Ribbon", "btnYellow", UiFactory.Top, new Vector2(0f, 60f), new Vector2(700f, 150f));
         UiFactory.FillText(ribbon.transform, "Title", "", 70).Term("WeaponStoreTitle");
-        var close = UiFactory.Button(bg.transform, "CloseButton", "close", UiFactory.TopRight, new Vector2(-24f, 40f), new Vector2(120f, 120f));
+        var close = UiFactory.Button(bg.transform, CloseButtonName, "close", UiFactory.TopRight, new Vector2(-24f, 40f), new Vector2(120f, 120f));
 
         // As wide as the canvas, so that the opening row sits exactly in the middle.
         var scrollRt = UiFactory.Rect(bg.transform, "ScrollView", UiFactory.Center, new Vector2(0f, -40f), new Vector2(1242f, 640f));

@@ -48,14 +48,14 @@ public static partial class MainScene
         screen.PassedLevelText = Paragraph(p, "PassedLevelText", new Vector2(0f, -85f), new Vector2(860f, 100f), 48)
             .TermWithParams("WelcomePassedLevels", ("Count", "0"));
 
-        var twice = GameButtonAt(p, "DoubleButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 420f), new Vector2(640f, 160f), "WelcomeClaimDouble", 60);
+        var twice = GameButtonAt(p, DoubleButtonName, "btnGreen", UiFactory.Bottom, new Vector2(0f, 420f), new Vector2(640f, 160f), "WelcomeClaimDouble", 60);
         twice.onClick.AddListener(screen.GiveReward);
         screen.DoubleButton = twice;
         var capped = Paragraph(p, "CapText", new Vector2(0f, -142f), new Vector2(860f, 54f), 40);
         capped.Term("WelcomeEarningsCapped");
         screen.CapText = capped.gameObject;
         capped.gameObject.SetActive(false);
-        var triple = GameButtonAt(p, "CrystalButton", "btnBlue", UiFactory.Bottom, new Vector2(0f, 240f), new Vector2(640f, 160f), null, 56);
+        var triple = GameButtonAt(p, CrystalButtonName, "btnBlue", UiFactory.Bottom, new Vector2(0f, 240f), new Vector2(640f, 160f), null, 56);
         var tripleLabel = triple.transform.Find("Text")!.GetRectTransform();
         tripleLabel.offsetMax = new Vector2(-200f, -8f);
         tripleLabel.gameObject.GetComponent<Text>()!.Term("WelcomeClaimTriple");
@@ -63,7 +63,7 @@ public static partial class MainScene
         UiFactory.Text(triple.transform, "CostText", "", 56, UiFactory.Center with { X = 1f }, new Vector2(-60f, 0f), new Vector2(110f, 90f));
         triple.onClick.AddListener(screen.OnClaimWithCrystalButtonClicked);
         screen.CrystalButton = triple.gameObject;
-        var plain = GameButtonAt(p, "CollectButton", "btnYellow", UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(460f, 130f), "WelcomeCollect", 52);
+        var plain = GameButtonAt(p, CollectButtonName, "btnYellow", UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(460f, 130f), "WelcomeCollect", 52);
         BindClose(plain, screen);
     }
 
@@ -89,13 +89,13 @@ public static partial class MainScene
             new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.6f), new Keyframe(0.4f, 0.78f, 0.9f, 0.9f), new Keyframe(1f, 1f, 0f, 0f)),
         ];
 
-        var spin = GameButtonAt(spinMode.transform, "SpinButton", "btnGreen", UiFactory.Bottom, new Vector2(-250f, 150f), new Vector2(460f, 180f), "SpinButton", 66);
+        var spin = GameButtonAt(spinMode.transform, SpinButtonName, "btnGreen", UiFactory.Bottom, new Vector2(-250f, 150f), new Vector2(460f, 180f), SpinButtonName, 66);
         spin.onClick.AddListener(screen.OnSpinButtonPressed);
         screen.SpinButton = spin;
-        var crystal = GameButtonAt(spinMode.transform, "SpinWithCrystalButton", "btnBlue", UiFactory.Bottom, new Vector2(250f, 150f), new Vector2(460f, 180f), null, 60);
+        var crystal = GameButtonAt(spinMode.transform, SpinWithCrystalButtonName, "btnBlue", UiFactory.Bottom, new Vector2(250f, 150f), new Vector2(460f, 180f), null, 60);
         var label = crystal.transform.Find("Text")!.GetRectTransform();
         label.offsetMax = new Vector2(-200f, -8f);
-        label.gameObject.GetComponent<Text>()!.Term("SpinButton");
+        label.gameObject.GetComponent<Text>()!.Term(SpinButtonName);
         UiFactory.Image(crystal.transform, "CrystalIcon", "Crystal0", UiFactory.Center with { X = 1f }, new Vector2(-150f, 0f), new Vector2(90f, 90f)).preserveAspect = true;
         screen.SpinCostText = UiFactory.Text(crystal.transform, "CostText", "", 56, UiFactory.Center with { X = 1f }, new Vector2(-60f, 0f), new Vector2(110f, 90f));
         crystal.onClick.AddListener(screen.OnSpinWithCrystalButtonPressed);
@@ -111,7 +111,7 @@ public static partial class MainScene
         screen.RewardVisual = UiFactory.Image(screen.RewardVisualContainer.transform, "RewardVisual", "Gold0", UiFactory.Center, Vector2.Zero, new Vector2(300f, 300f));
         screen.RewardVisual.preserveAspect = true;
         screen.RewardText = UiFactory.Text(c, "RewardText", "", 84, UiFactory.Center, new Vector2(0f, -180f), new Vector2(960f, 140f), color: UiTerms.Gold);
-        var claim = GameButtonAt(c, "ClaimButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 150f), new Vector2(560f, 180f), "Claim", 70);
+        var claim = GameButtonAt(c, ClaimButtonName, "btnGreen", UiFactory.Bottom, new Vector2(0f, 150f), new Vector2(560f, 180f), "Claim", 70);
         claim.onClick.AddListener(screen.OnClaimRewardButtonClicked);
         claimMode.gameObject.SetActive(false);
         _ = panel;
@@ -142,12 +142,12 @@ public static partial class MainScene
         // Below the archer on the right tower, which the boss button and the meter leave in sight.
         var holder = UiFactory.Rect(canvas, DailySpinHolderName, UiFactory.TopRight, new Vector2(-30f, -790f), new Vector2(220f, 260f));
         var controller = holder.gameObject.AddComponent<DailySpinController>();
-        var button = UiFactory.Button(holder.transform, "DailySpinButton", "circle", UiFactory.Top, Vector2.Zero, new Vector2(200f, 200f));
+        var button = UiFactory.Button(holder.transform, DailySpinButtonName, "circle", UiFactory.Top, Vector2.Zero, new Vector2(200f, 200f));
         button.image!.color = new Color(0.55f, 0.3f, 0.75f);
         controller.spinner = UiFactory.Image(button.transform, "Spinner", "wheel", UiFactory.Center, Vector2.Zero, new Vector2(170f, 170f));
         controller.spinner.preserveAspect = true;
         UiFactory.Image(button.transform, "Pointer", "wheelPointer", UiFactory.Top, new Vector2(0f, 20f), new Vector2(50f, 64f)).preserveAspect = true;
-        UiFactory.Text(button.transform, "Label", "", 40, UiFactory.Bottom, new Vector2(0f, -55f), new Vector2(240f, 60f)).Term("DailySpinButton");
+        UiFactory.Text(button.transform, "Label", "", 40, UiFactory.Bottom, new Vector2(0f, -55f), new Vector2(240f, 60f)).Term(DailySpinButtonName);
         var free = UiFactory.Image(button.transform, "FreeIndicator", "btnRed", UiFactory.TopRight, new Vector2(20f, 10f), new Vector2(130f, 64f));
         UiFactory.FillText(free.transform, "Text", "", 36).Term("FreeBadge");
         controller.freeIndicator = free.gameObject;

@@ -63,7 +63,7 @@ public static partial class MainScene
             new Vector2(250f, 290f), new Vector2(1f, 0.5f));
         foreach (var (type, icon, ring, term) in BonusKinds)
         {
-            var fill = UiFactory.Image(anim.transform, "BonusAd" + type, "circle", UiFactory.Top, Vector2.Zero, new Vector2(230f, 230f), ring, raycastTarget: true);
+            var fill = UiFactory.Image(anim.transform, BonusOfferName(type), "circle", UiFactory.Top, Vector2.Zero, new Vector2(230f, 230f), ring, raycastTarget: true);
             fill.type = Image.Type.Filled;
             fill.fillMethod = Image.FillMethod.Radial360;
             fill.fillOrigin = (int)Image.Origin360.Top;
@@ -133,7 +133,7 @@ public static partial class MainScene
         screen.NameBg = nameBg.gameObject;
         screen.NameText = UiFactory.FillText(nameBg.transform, "NameText", "", 64);
         screen.DpsText = UiFactory.Text(p, "DpsText", "", 60, UiFactory.Center, new Vector2(0f, -400f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, UiTerms.Gold);
-        var go = GameButtonAt(p, "ContinueButton", "btnGreen", UiFactory.Center, new Vector2(0f, -600f), new Vector2(520f, 160f), "Continue", 64);
+        var go = GameButtonAt(p, ContinueButtonName, "btnGreen", UiFactory.Center, new Vector2(0f, -600f), new Vector2(520f, 160f), "Continue", 64);
         BindClose(go, screen);
     }
 
@@ -152,9 +152,9 @@ public static partial class MainScene
         UiFactory.Image(p, "Stand", "circle", UiFactory.Center, new Vector2(0f, -275f), new Vector2(340f, 80f), new Color(0.3f, 0.2f, 0.12f, 0.4f));
         var upgraded = UiFactory.Text(p, "UpgradedLevelText", "", 64, UiFactory.Center, new Vector2(0f, -430f), new Vector2(600f, 90f), TextAnchor.MiddleCenter, UiTerms.Gold);
         screen.UpgradedLevelText = upgraded.TermWithParams("Level", ("Num", "1"));
-        screen.FreeUpgradeButton = GameButtonAt(p, "FreeUpgradeButton", "btnGreen", UiFactory.Center, new Vector2(0f, -600f), new Vector2(560f, 160f), "FreeUpgradeButton", 62);
+        screen.FreeUpgradeButton = GameButtonAt(p, FreeUpgradeButtonName, "btnGreen", UiFactory.Center, new Vector2(0f, -600f), new Vector2(560f, 160f), FreeUpgradeButtonName, 62);
         screen.FreeUpgradeButton.onClick.AddListener(screen.GiveReward);
-        screen.UpgradeOfferButton = GameButtonAt(p, "UpgradeOfferButton", "btnBlue", UiFactory.Center, new Vector2(0f, -600f), new Vector2(560f, 160f), "FreeUpgradeOffer", 62);
+        screen.UpgradeOfferButton = GameButtonAt(p, UpgradeOfferButtonName, "btnBlue", UiFactory.Center, new Vector2(0f, -600f), new Vector2(560f, 160f), "FreeUpgradeOffer", 62);
         screen.UpgradeOfferButton.gameObject.SetActive(false);
     }
 
@@ -166,11 +166,11 @@ public static partial class MainScene
         UiFactory.Image(p, "Shine", "shine", UiFactory.Center, new Vector2(0f, 250f), new Vector2(640f, 640f), new Color(1f, 0.9f, 0.5f, 0.7f));
         screen.RewardVisual = UiFactory.Image(p, "RewardVisual", "Gold0", UiFactory.Center, new Vector2(0f, 250f), new Vector2(320f, 320f));
         screen.RewardText = UiFactory.Text(p, "RewardText", "", 72, UiFactory.Center, new Vector2(0f, 10f), new Vector2(820f, 110f));
-        var claim = GameButtonAt(p, "ClaimButton", "btnGreen", UiFactory.Center, new Vector2(0f, -200f), new Vector2(520f, 160f), "Claim", 64);
+        var claim = GameButtonAt(p, ClaimButtonName, "btnGreen", UiFactory.Center, new Vector2(0f, -200f), new Vector2(520f, 160f), "Claim", 64);
         claim.onClick.AddListener(screen.OnClaimRewardButtonClicked);
         var offer = UiFactory.Rect(p, "WatchAdButtonContainer", UiFactory.Center, new Vector2(0f, -400f), new Vector2(600f, 170f));
         screen.WatchAdButtonContainer = offer.gameObject;
-        var triple = GameButtonAt(offer.transform, "TripleButton", "btnBlue", UiFactory.Center, Vector2.Zero, new Vector2(600f, 170f), null);
+        var triple = GameButtonAt(offer.transform, TripleButtonName, "btnBlue", UiFactory.Center, Vector2.Zero, new Vector2(600f, 170f), null);
         triple.onClick.AddListener(screen.GiveReward);
         UiFactory.Text(triple.transform, "Label", "", 46, UiFactory.Center, new Vector2(0f, 35f), new Vector2(560f, 70f)).Term("TripleReward");
         UiFactory.Image(triple.transform, ClaimRewardScreenController.TripleIconName, "Gold0", UiFactory.Center, new Vector2(-70f, -35f), new Vector2(64f, 64f)).preserveAspect = true;
@@ -189,7 +189,7 @@ public static partial class MainScene
         screen.CurrentDayTemplate = MetaTemplates.DailyRewardCard(MetaTemplates.CardKind.Current);
         screen.EarnedDayTemplate = MetaTemplates.DailyRewardCard(MetaTemplates.CardKind.Earned);
         screen.UnearnedDayTemplate = MetaTemplates.DailyRewardCard(MetaTemplates.CardKind.Unearned);
-        var claim = GameButtonAt(p, "ClaimButton", "btnGreen", UiFactory.Center, new Vector2(0f, -580f), new Vector2(520f, 160f), "Claim", 64);
+        var claim = GameButtonAt(p, ClaimButtonName, "btnGreen", UiFactory.Center, new Vector2(0f, -580f), new Vector2(520f, 160f), "Claim", 64);
         BindClose(claim, screen);
     }
 }

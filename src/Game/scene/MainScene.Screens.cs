@@ -93,7 +93,7 @@ public static partial class MainScene
         var rewards = UiFactory.Rect(root.transform, "RewardsContainer", UiFactory.Center, new Vector2(0f, -200f), new Vector2(300f, 220f));
         rewards.gameObject.AddComponent<HorizontalLayoutGroup>();
         screen.RewardItemTemplate = RewardRowTemplate;
-        var claim = GameButtonAt(root.transform, "ClaimButton", "btnGreen", UiFactory.Center, new Vector2(0f, -430f), new Vector2(520f, 170f), "Claim", 70);
+        var claim = GameButtonAt(root.transform, ClaimButtonName, "btnGreen", UiFactory.Center, new Vector2(0f, -430f), new Vector2(520f, 170f), "Claim", 70);
         BindClose(claim, screen);
     }
 
@@ -141,7 +141,7 @@ public static partial class MainScene
             .TermWithParams("PrestigePrerequisite2", ("LevelIndex", "0"));
         screen.PrerequisiteLabel3 = Paragraph(q, "PrerequisiteLabel3", new Vector2(0f, -40f), new Vector2(820f, 140f), 42)
             .TermWithParams("PrestigePrerequisite3", ("BoostPercentage", "0"));
-        var button = GameButtonAt(q, "PrestigeButton", "btnBlue", UiFactory.Bottom, new Vector2(0f, 40f), new Vector2(560f, 170f), "PrestigeButton", 70);
+        var button = GameButtonAt(q, PrestigeButtonName, "btnBlue", UiFactory.Bottom, new Vector2(0f, 40f), new Vector2(560f, 170f), PrestigeButtonName, 70);
         button.onClick.AddListener(screen.OnPrestigeButtonClicked);
         screen.PrestigeButton = button.gameObject;
         button.gameObject.SetActive(false);
@@ -153,9 +153,9 @@ public static partial class MainScene
         UiFactory.Image(panel.transform, "Icon", "trophy", UiFactory.Top, new Vector2(0f, -150f), new Vector2(260f, 260f)).preserveAspect = true;
         screen.DescriptionParamsManager = Paragraph(panel.transform, "Description", new Vector2(0f, 20f), new Vector2(840f, 330f), 50)
             .TermWithParams("PrestigeConfirmDesc", ("BoostPercentage", "0"));
-        screen.PrestigeButton = GameButtonAt(panel.transform, "PrestigeButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 230f), new Vector2(600f, 160f), "PrestigeConfirm", 66);
+        screen.PrestigeButton = GameButtonAt(panel.transform, PrestigeButtonName, "btnGreen", UiFactory.Bottom, new Vector2(0f, 230f), new Vector2(600f, 160f), "PrestigeConfirm", 66);
         screen.PrestigeButton.onClick.AddListener(screen.OnPrestigeConfirmationButtonClicked);
-        screen.ContinueGameButton = GameButtonAt(panel.transform, "ContinueGameButton", "btnBlue", UiFactory.Bottom, new Vector2(0f, 50f), new Vector2(600f, 150f), "ContinueGame", 60);
+        screen.ContinueGameButton = GameButtonAt(panel.transform, ContinueGameButtonName, "btnBlue", UiFactory.Bottom, new Vector2(0f, 50f), new Vector2(600f, 150f), "ContinueGame", 60);
         BindClose(screen.ContinueGameButton, screen);
         screen.PrestigeButton.gameObject.SetActive(false);
         screen.ContinueGameButton.gameObject.SetActive(false);
@@ -168,7 +168,7 @@ public static partial class MainScene
         UiFactory.Image(panel.transform, "Icon", "star", UiFactory.Top, new Vector2(0f, -150f), new Vector2(280f, 280f), UiTerms.Gold).preserveAspect = true;
         screen.DescriptionParamsManager = Paragraph(panel.transform, "Description", new Vector2(0f, -40f), new Vector2(840f, 260f), 50)
             .TermWithParams("PrestigeDoneDesc", ("BoostPercentage", "0"));
-        screen.CloseButton = GameButtonAt(panel.transform, "CloseButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(520f, 160f), "Ok", 66);
+        screen.CloseButton = GameButtonAt(panel.transform, CloseButtonName, "btnGreen", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(520f, 160f), "Ok", 66);
         screen.CloseButton.interactable = false;
         BindClose(screen.CloseButton, screen);
     }
@@ -178,10 +178,10 @@ public static partial class MainScene
         var panel = UiTerms.Window(root.transform, new Vector2(960f, 1100f), "DefeatTitle", out _, withClose: false);
         UiFactory.Image(panel.transform, "Icon", "castleHeart", UiFactory.Top, new Vector2(0f, -140f), new Vector2(260f, 260f), new Color(0.65f, 0.6f, 0.6f)).preserveAspect = true;
         Paragraph(panel.transform, "Description", new Vector2(0f, 60f), new Vector2(840f, 160f), 50).Term("DefeatDesc");
-        var revive = GameButtonAt(panel.transform, "ReviveButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 250f), new Vector2(700f, 170f), null, 58);
-        screen.ReviveParamsManager = AddParams(revive, "ReviveButton", ("Num", "1"));
+        var revive = GameButtonAt(panel.transform, ReviveButtonName, "btnGreen", UiFactory.Bottom, new Vector2(0f, 250f), new Vector2(700f, 170f), null, 58);
+        screen.ReviveParamsManager = AddParams(revive, ReviveButtonName, ("Num", "1"));
         revive.onClick.AddListener(screen.GiveReward);
-        var penalty = GameButtonAt(panel.transform, "ReviveWithPenaltyButton", "btnYellow", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(700f, 150f), null, 52);
+        var penalty = GameButtonAt(panel.transform, ReviveWithPenaltyButtonName, "btnYellow", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(700f, 150f), null, 52);
         screen.ReviveWithPenaltyParamsManager = AddParams(penalty, "RevivePenaltyButton", ("Num", "1"), ("Seconds", "10"));
         penalty.onClick.AddListener(screen.OnReviveWithPenaltyButtonClicked);
     }

@@ -51,7 +51,7 @@ public static partial class MainScene
         // Over everything, screens and tutorial included: an error answers what was just pressed.
         UiFactory.CanvasRoot().transform.Find(ErrorTextName)?.SetAsLastSibling();
         // The enemy's buttons are built in the battlefield's link step.
-        UiFactory.CanvasRoot().transform.Find("CallBossButton")?.gameObject.AddComponent<CallBossButtonController>();
+        UiFactory.CanvasRoot().transform.Find(CallBossButtonName)?.gameObject.AddComponent<CallBossButtonController>();
     }
 
     static void BuildErrorText(Transform canvas)
@@ -102,7 +102,7 @@ public static partial class MainScene
         UiFactory.Text(panel, "PowerNote", "", 32, UiFactory.Center, new Vector2(0f, -322f), new Vector2(760f, 84f), color: UiFactory.TextDark, outline: false)
             .Term("SettingsPowerNote");
 
-        var ok = GameButtonAt(panel, "OkButton", "btnGreen", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(440f, 150f), "Ok", 64);
+        var ok = GameButtonAt(panel, OkButtonName, "btnGreen", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(440f, 150f), "Ok", 64);
         BindClose(ok, screen);
     }
 

@@ -47,7 +47,7 @@ public static partial class MainScene
         screen.TargetTutorialText = TutorialLabel(targetBox.transform, "TargetTutorialText", new Vector2(640f, 290f));
         targetBox.gameObject.SetActive(false);
 
-        var ok = GameButtonAt(root.transform, "OkButton", "btnGreen", UiFactory.Center, new Vector2(0f, -250f), new Vector2(420f, 170f), "Ok", 72);
+        var ok = GameButtonAt(root.transform, OkButtonName, "btnGreen", UiFactory.Center, new Vector2(0f, -250f), new Vector2(420f, 170f), "Ok", 72);
         ok.onClick.AddListener(screen.OkClicked);
         screen.OkButton = ok.gameObject;
         ok.gameObject.SetActive(false);
@@ -104,8 +104,8 @@ public static partial class MainScene
     static void LinkTutorial()
     {
         var canvas = UiFactory.CanvasRoot();
-        TagByPath(canvas.transform, BottomPanelName + "/BuyWeaponButton", "BuyWeaponButton");
-        TagByPath(canvas.transform, BottomPanelName + "/WeaponStoreButton", "WeaponStoreButton");
+        TagByPath(canvas.transform, BottomPanelName + "/BuyWeaponButton", BuyWeaponButtonName);
+        TagByPath(canvas.transform, BottomPanelName + "/WeaponStoreButton", WeaponStoreButtonName);
         TagByPath(canvas.transform, "CastleHealthBar", "CastleHealthBar");
 
         var screen = GameObject.FindObjectOfType<TutorialScreenController>(includeInactive: true);

@@ -54,7 +54,7 @@ public static class UiTerms
         close = null;
         if (withClose)
         {
-            close = UiFactory.Button(panel.transform, "CloseButton", "close", UiFactory.TopRight, new Vector2(40f, 40f), new Vector2(140f, 140f));
+            close = UiFactory.Button(panel.transform, MainScene.CloseButtonName, "close", UiFactory.TopRight, new Vector2(40f, 40f), new Vector2(140f, 140f));
             close.GetRectTransform().pivot = new Vector2(1f, 1f);
         }
         return panel.GetRectTransform();

@@ -38,13 +38,8 @@ public sealed class AutoplayBot : IFrameDriver
         {
             nextThink = playTime + ThinkEvery;
             memory.Tick(playTime);
-            try { Think(); }
-            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
-            {
-                // A half-built scene (during a prestige) can confuse a look; try again next time.
-                hands.Clear();
-                FrameErrors.Report("bot", e);
-            }
+            // A fault in the game or in the bot's looks ends the run: nothing here is expected to throw.
+            Think();
         }
         hands.Feed();
     }

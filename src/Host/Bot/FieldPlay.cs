@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
+using mobi.vantorel.ui;
 using mobi.vantorel;
 
 namespace Host.Bot;
@@ -25,7 +26,7 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
         if (PlayStorePanel(now)) return true;
         if (TapGiftChest()) return true;
         if (OpenCrate(false)) return true;
-        if (Press("LevelUpButton", now)) return true;
+        if (Press(MainScene.LevelUpButtonName, now)) return true;
         if (TakeOffer(now)) return true;
         if (TakeBoost(now)) return true;
         if (TakeSpin(now)) return true;
@@ -82,14 +83,14 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
 
     bool TakeOffer(float now)
     {
-        foreach (var name in (string[])["BonusAdWeaponDamage", "BonusAdTapDamage", "BonusAdEnemyGold"])
+        foreach (var name in (string[])[MainScene.BonusOfferName(BonusAdType.WeaponDamage), MainScene.BonusOfferName(BonusAdType.TapDamage), MainScene.BonusOfferName(BonusAdType.EnemyGold)])
             if (Press(name, now)) return true;
         return false;
     }
 
     bool TakeBoost(float now)
     {
-        foreach (var name in (string[])["SpeedBoostButton", "NewSpeedBoostButton", "WeaponDamageBoostButton", "TapDamageBoostButton", "EnemyGoldBoostButton"])
+        foreach (var name in (string[])[MainScene.SpeedBoostButtonName, MainScene.NewSpeedBoostButtonName, MainScene.BoostButtonName(BonusAdType.WeaponDamage), MainScene.BoostButtonName(BonusAdType.TapDamage), MainScene.BoostButtonName(BonusAdType.EnemyGold)])
         {
             if (nextBoost.TryGetValue(name, out var at) && now < at) continue;
             if (!Press(name, now)) continue;
@@ -102,14 +103,14 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
     /// <summary>The wheel turns free once a day; without a spin left the screen only offers crystals, so look in rarely.</summary>
     bool TakeSpin(float now)
     {
-        if (now < nextSpin || !Press("DailySpinButton", now)) return false;
+        if (now < nextSpin || !Press(MainScene.DailySpinButtonName, now)) return false;
         nextSpin = now + SpinEvery;
         return true;
     }
 
     bool CallBoss(float now)
     {
-        if (now < nextBossCall || !Press("CallBossButton", now)) return false;
+        if (now < nextBossCall || !Press(MainScene.CallBossButtonName, now)) return false;
         nextBossCall = now + BossCallEvery;
         return true;
     }
@@ -120,12 +121,12 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
         if (now >= nextAchievements)
         {
             nextAchievements = now + AchievementsEvery;
-            if (Press("AchievementsButton", now)) return true;
+            if (Press(MainScene.AchievementsButtonName, now)) return true;
         }
         if (now >= nextCharacter)
         {
             nextCharacter = now + CharacterEvery;
-            if (Press("CharacterButton", now)) return true;
+            if (Press(MainScene.CharacterButtonName, now)) return true;
         }
         return false;
     }
@@ -133,7 +134,7 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
     /// <summary>The sliding store panel: buy the strongest weapon it lets us afford a few times, then close it.</summary>
     bool PlayStorePanel(float now)
     {
-        var panel = GameObject.Find("WeaponStorePanel")?.GetComponent<WeaponStorePanelController>();
+        var panel = GameObject.Find(MainScene.StorePanelName)?.GetComponent<WeaponStorePanelController>();
         if (panel == null || !panel.IsOpen || panel.root == null) return false;
         if (storePurchases < storeBudget)
         {
@@ -141,7 +142,7 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
             Vector2 at = default;
             foreach (var b in BotEyes.ButtonsUnder(panel.root))
             {
-                if (b.gameObject.name is not ("PurchaseButton" or "ClaimButton") || memory.Refused(b)) continue;
+                if (b.gameObject.name is not (MainScene.PurchaseButtonName or MainScene.ClaimButtonName) || memory.Refused(b)) continue;
                 if (BotEyes.Pressable(b) is { } p) (best, at) = (b, p);
             }
             if (best != null)
@@ -154,7 +155,7 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
         }
         foreach (var b in BotEyes.ButtonsUnder(panel.root))
         {
-            if (b.gameObject.name != "CloseButton" || BotEyes.Pressable(b) is not { } p) continue;
+            if (b.gameObject.name != MainScene.CloseButtonName || BotEyes.Pressable(b) is not { } p) continue;
             hands.Tap(p);
             return true;
         }
@@ -224,9 +225,9 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
             nextStore = now + StoreEvery;
             storePurchases = 0;
             storeBudget = board.FreeMergeSlots;
-            if (Press("WeaponStoreButton", now)) return true;
+            if (Press(MainScene.WeaponStoreButtonName, now)) return true;
         }
-        return Press("BuyWeaponButton", now);
+        return Press(MainScene.BuyWeaponButtonName, now);
     }
 
     /// <summary>A merge area full of weapons that fit nowhere: the weakest goes in the bin.</summary>
@@ -234,7 +235,7 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
     {
         var board = Board.Read();
         if (board == null || board.FreeMergeSlots > 0 || board.MergeArea.Count < 2) return false;
-        var bin = GameObject.Find("Canvas/BottomPanel/TrashButton") ?? FindInactive("TrashButton");
+        var bin = GameObject.Find($"{MainScene.CanvasName}/{MainScene.BottomPanelName}/{MainScene.TrashButtonName}") ?? FindInactive(MainScene.TrashButtonName);
         if (bin == null) return false;
         var weakest = board.MergeArea.MinBy(w => w.typeId)!;
         if (weakest.typeId >= board.MergeArea.Max(w => w.typeId)) return false;
@@ -260,8 +261,8 @@ public sealed class FieldPlay(BotHands hands, BotMemory memory)
 
     bool TapEnemy()
     {
-        var enemy = GameObject.FindWithTag("Enemy");
-        var target = enemy?.transform.Find("Collider")?.gameObject ?? enemy;
+        var enemy = GameObject.FindWithTag(MainScene.EnemyTag);
+        var target = enemy?.transform.Find(MainScene.EnemyHitBoxName)?.gameObject ?? enemy;
         if (target == null) return false;
         var col = target.GetComponent<BoxCollider>();
         var at = col != null ? col.transform.TransformPoint(col.center) : target.transform.position;

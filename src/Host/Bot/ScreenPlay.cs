@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using mobi.vantorel.screen;
+using mobi.vantorel.ui;
+using mobi.vantorel;
 
 namespace Host.Bot;
 
@@ -20,15 +22,15 @@ public sealed class ScreenPlay(BotHands hands, BotMemory memory)
     // Higher first. Ads are watched (the desktop build has none to wait for); crystals are never spent on the wheel.
     static readonly (string name, int rank)[] Ranks =
     [
-        ("ReviveButton", 100), ("ReviveWithPenaltyButton", 90),
-        ("DoubleButton", 80), ("TripleButton", 80), ("UpgradeOfferButton", 75), ("FreeUpgradeButton", 70),
-        ("ClaimButton", 60), ("CollectButton", 55), ("SpinButton", 50),
-        ("ContinueButton", 40), ("OkButton", 40), ("OKButton", 40),
-        ("PurchaseButton", 30),
-        ("CloseButton", 1),
+        (MainScene.ReviveButtonName, 100), (MainScene.ReviveWithPenaltyButtonName, 90),
+        (MainScene.DoubleButtonName, 80), (MainScene.TripleButtonName, 80), (MainScene.UpgradeOfferButtonName, 75), (MainScene.FreeUpgradeButtonName, 70),
+        (MainScene.ClaimButtonName, 60), (MainScene.CollectButtonName, 55), (MainScene.SpinButtonName, 50),
+        (MainScene.ContinueButtonName, 40), (MainScene.OkButtonName, 40),
+        (MainScene.PurchaseButtonName, 30),
+        (MainScene.CloseButtonName, 1),
     ];
 
-    static readonly HashSet<string> Never = ["SpinWithCrystalButton", "CrystalButton", "ContinueGameButton"];
+    static readonly HashSet<string> Never = [MainScene.SpinWithCrystalButtonName, MainScene.CrystalButtonName, MainScene.ContinueGameButtonName];
 
     BaseScreenController? seen;
     float seenSince, lastPress;
@@ -58,7 +60,7 @@ public sealed class ScreenPlay(BotHands hands, BotMemory memory)
             hands.Tap(c.at);
             memory.Pressed(c.button, now);
             lastPress = now;
-            if (c.button.gameObject.name == "PurchaseButton") storePurchases++;
+            if (c.button.gameObject.name == MainScene.PurchaseButtonName) storePurchases++;
             return true;
         }
         if (now - lastPress > StuckTime && (ScreenManager.Instance?.ScreenClosable ?? true))
@@ -82,11 +84,11 @@ public sealed class ScreenPlay(BotHands hands, BotMemory memory)
             if (Never.Contains(name) || memory.Refused(b)) continue;
             var rank = RankOf(name);
             // The character screen offers the prestige once the level allows it; the confirmation asks again.
-            if ((isCharacter || isConfirm) && name == "PrestigeButton") rank = 200;
-            if (name == "PurchaseButton" && storePurchases >= MaxStorePurchasesPerVisit) continue;
+            if ((isCharacter || isConfirm) && name == MainScene.PrestigeButtonName) rank = 200;
+            if (name == MainScene.PurchaseButtonName && storePurchases >= MaxStorePurchasesPerVisit) continue;
             if (BotEyes.Pressable(b) is not { } p) continue;
             // The store lists cheap weapons first: among equals the later (stronger) row wins.
-            if (rank > bestRank || (rank == bestRank && name == "PurchaseButton"))
+            if (rank > bestRank || (rank == bestRank && name == MainScene.PurchaseButtonName))
             {
                 best = (b, p);
                 bestRank = rank;

@@ -43,7 +43,7 @@ public static class MetaTemplates
         UiFactory.Image(reward, "CrystalIcon", "Crystal0", UiFactory.Center with { X = 0f }, new Vector2(35f, 0f), new Vector2(70f, 70f)).preserveAspect = true;
         item.RewardText = UiFactory.Text(reward, "RewardText", "", 52, UiFactory.Center, new Vector2(30f, 0f), new Vector2(150f, 80f), TextAnchor.MiddleCenter, Crystal);
 
-        item.ClaimButton = MainScene.GameButtonAt(t, "ClaimButton", "btnGreen", UiFactory.BottomRight, new Vector2(-30f, 25f), new Vector2(230f, 110f), "Claim", 50);
+        item.ClaimButton = MainScene.GameButtonAt(t, MainScene.ClaimButtonName, "btnGreen", UiFactory.BottomRight, new Vector2(-30f, 25f), new Vector2(230f, 110f), "Claim", 50);
         return row;
     });
 

@@ -36,7 +36,7 @@ public static partial class MainScene
         var buttonSize = new Vector2(260f, 130f);
 
         var gold = UiFactory.Rect(card.transform, "PurchaseButtonContainer", UiFactory.Bottom, buttonPos, buttonSize).transform;
-        var buy = UiFactory.Button(gold, "PurchaseButton", "btnGreen", UiFactory.Center, Vector2.Zero, buttonSize);
+        var buy = UiFactory.Button(gold, PurchaseButtonName, "btnGreen", UiFactory.Center, Vector2.Zero, buttonSize);
         item.CostIcon = UiFactory.Image(buy.transform, "CostIcon", "Gold0", UiFactory.Center with { X = 0f }, new Vector2(15f, 0f), new Vector2(64f, 64f));
         item.CostIcon.preserveAspect = true;
         item.CostText = UiFactory.Text(buy.transform, "CostText", "", 46, UiFactory.Center, new Vector2(30f, 0f), new Vector2(180f, 110f));
@@ -44,14 +44,14 @@ public static partial class MainScene
         item.PurchaseButtonContainer = gold.gameObject;
 
         var crystal = UiFactory.Rect(card.transform, "CrystalButtonContainer", UiFactory.Bottom, buttonPos, buttonSize).transform;
-        var buyCrystal = UiFactory.Button(crystal, "CrystalButton", "btnBlue", UiFactory.Center, Vector2.Zero, buttonSize);
+        var buyCrystal = UiFactory.Button(crystal, CrystalButtonName, "btnBlue", UiFactory.Center, Vector2.Zero, buttonSize);
         UiFactory.Image(buyCrystal.transform, "Icon", "Crystal0", UiFactory.Center with { X = 0f }, new Vector2(15f, 0f), new Vector2(64f, 64f)).preserveAspect = true;
         item.CrystalCostText = UiFactory.Text(buyCrystal.transform, "CostText", "", 46, UiFactory.Center, new Vector2(30f, 0f), new Vector2(180f, 110f));
         buyCrystal.onClick.AddListener(item.OnPurchaseWeaponClicked);
         item.CrystalButtonContainer = crystal.gameObject;
 
         var offer = UiFactory.Rect(card.transform, "WatchAdButtonContainer", UiFactory.Bottom, buttonPos, buttonSize).transform;
-        var claim = UiFactory.Button(offer, "ClaimButton", "btnYellow", UiFactory.Center, Vector2.Zero, buttonSize);
+        var claim = UiFactory.Button(offer, ClaimButtonName, "btnYellow", UiFactory.Center, Vector2.Zero, buttonSize);
         UiFactory.Image(claim.transform, "Icon", "gift", UiFactory.Center with { X = 0f }, new Vector2(15f, 0f), new Vector2(64f, 64f)).preserveAspect = true;
         UiFactory.Text(claim.transform, "Label", "", 46, UiFactory.Center, new Vector2(30f, 0f), new Vector2(180f, 110f)).Term("StoreFreeOffer");
         claim.onClick.AddListener(item.GiveReward);
