@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine.UI;
 using Engine;
-using mobi.vantorel.ui;
+using Engine.UI;
 using mobi.vantorel;
+using mobi.vantorel.ui;
 
 namespace Host.Bot;
 

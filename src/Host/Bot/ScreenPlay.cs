@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine.UI;
 using Engine;
+using Engine.UI;
+using mobi.vantorel;
 using mobi.vantorel.screen;
 using mobi.vantorel.ui;
-using mobi.vantorel;
 
 namespace Host.Bot;
 
