@@ -215,3 +215,31 @@ public class SessionProcessTests
         }
     }
 }
+
+/// <summary>The window build stops on a signal the same way: the loop ends, the quit saves, exit 0.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowQuitSignalTests
+{
+    [DisplayFact]
+    public void A_SIGTERM_to_the_window_game_runs_the_quit_save_and_exits_0()
+    {
+        var folder = Directory.CreateTempSubdirectory("castle-window-signal").FullName;
+        try
+        {
+            using var game = new GameProcess("--hidden", "--log-saves", "--data-dir", folder);
+            Assert.True(game.WaitForLine("Scene ", TimeSpan.FromSeconds(60)), "the window never started: " + string.Join(" | ", game.Errors));
+            Thread.Sleep(2000);
+            using (var k = System.Diagnostics.Process.Start("kill", ["-s", "15", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!)
+                k.WaitForExit();
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+            var saves = game.Lines.Where(l => l.StartsWith(SaveLog.Prefix, StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).ToArray();
+            Assert.NotEmpty(saves);
+            Assert.Equal(saves[^1], SaveLog.Hash(File.ReadAllBytes(Path.Combine(folder, "persistentData.json"))));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
