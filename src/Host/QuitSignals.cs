@@ -16,6 +16,10 @@ public sealed class QuitSignals : IDisposable
 
     public QuitSignals()
     {
+        // A script that starts the game in the background leaves SIGINT ignored, and the
+        // runtime keeps an ignored signal ignored: Ctrl+C would then never reach the quit save.
+        // SIGHUP is left as found, so a game started under nohup keeps running.
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) StopIgnoring(Sigint);
         registrations =
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
@@ -29,6 +33,23 @@ public sealed class QuitSignals : IDisposable
         if (requested) return;
         context.Cancel = true;
         requested = true;
+    }
+
+    const int Sigint = 2;
+
+    [DllImport("libc", EntryPoint = "signal")]
+    static extern nint SetSignal(int signal, nint handler);
+
+    const nint Default = 0, Ignored = 1;
+
+    static void StopIgnoring(int signal)
+    {
+        try
+        {
+            var before = SetSignal(signal, Default);
+            if (before != Ignored) SetSignal(signal, before);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     public void Dispose()
