@@ -24,7 +24,7 @@ internal partial class StaticDataJsonContext : JsonSerializerContext;
 
 
 
-internal static class GameJson
+public static class GameJson
 {
     public static byte[] Serialize(SaveRecord data) => JsonSerializer.SerializeToUtf8Bytes(data, SaveJsonContext.Default.PersistentData);
 
