@@ -219,6 +219,20 @@ public class SaveTrustTests : GameTest
     }
 
     [Fact]
+    public void ASaveFileChangedBehindTheGamesBackIsNeverTakenAsTheBackup()
+    {
+        var store = new SaveFileStore(DataDir);
+        store.Save(Progress(BackupWave));
+        File.WriteAllText(store.FilePath, "{}");
+
+        store.Save(Progress(SaveWave));
+
+        Assert.Equal(BackupWave, GameJson.DeserializeSave(File.ReadAllBytes(store.BackupPath)).enemyData.enemyLevel);
+        File.WriteAllText(store.FilePath, "{ broken");
+        Assert.Equal(BackupWave, new SaveFileStore(DataDir).Load(1).data!.enemyData.enemyLevel);
+    }
+
+    [Fact]
     public void AChecksumFileOverItsSizeLimitMakesItsSaveUnreadable()
     {
         var store = TwoSaves();
