@@ -15,6 +15,9 @@ public sealed class HeadlessHost(LaunchOptions options)
     /// <summary>Registers the scenes and loads the first; the desktop program adds its demo scenes.</summary>
     public static Func<string?, string> LoadScenes { get; set; } = GameScenes.LoadFirst;
 
+    /// <summary>Made when --monkey is given.</summary>
+    public static Func<LaunchOptions, IFrameDriver>? MonkeyFactory { get; set; } = Monkey.MonkeyRun.Create;
+
     public int Run()
     {
         if (StartupGuard.Check(options, out var held) is { } refused) return refused;
@@ -32,18 +35,23 @@ public sealed class HeadlessHost(LaunchOptions options)
         }
 
         Screen.SetResolution(PortraitScreen.Width, PortraitScreen.Height);
-        var driver = options.Autoplay ? AutoplayFactory?.Invoke(options) : null;
+        var driver = options.Monkey ? MonkeyFactory?.Invoke(options) : options.Autoplay ? AutoplayFactory?.Invoke(options) : null;
         if (options.Autoplay && driver == null) Console.Error.WriteLine("No bot is built into this program; running without one.");
         LoadScenes(options.Scene);
 
         var dt = options.FrameTime;
         var frames = options.Minutes > 0 ? (long)Math.Ceiling(options.Minutes * 60f / dt) : long.MaxValue;
+        var limit = options.Minutes > 0 ? options.Minutes * 60.0 : double.PositiveInfinity;
         var stats = options.Measure ? new HeadlessStats(WarmUpFrames(dt, frames)) : null;
-        for (long f = 0; f < frames && !Application.quitRequested && !signals.Requested; f++)
+        var timer = driver as IFrameTimer;
+        var played = 0.0;
+        for (long f = 0; f < frames && played < limit && !Application.quitRequested && !signals.Requested; f++)
         {
-            driver?.BeforeFrame(dt);
+            var step = timer?.NextFrameTime(dt) ?? dt;
+            played += step;
+            driver?.BeforeFrame(step);
             stats?.BeginFrame();
-            try { Runtime.Step(dt); }
+            try { Runtime.Step(step); }
             catch (Exception e) { FrameErrors.Report("frame step", e); }
             stats?.EndFrame();
             if (mobi.vantorel.GameDataController.StartupFailure is { } failure)
@@ -51,7 +59,7 @@ public sealed class HeadlessHost(LaunchOptions options)
                 Console.Error.WriteLine("The game cannot start: " + failure.Message);
                 return ExitCodes.StartFailed;
             }
-            driver?.AfterFrame(dt);
+            driver?.AfterFrame(step);
         }
         if (stats != null)
         {
@@ -61,7 +69,7 @@ public sealed class HeadlessHost(LaunchOptions options)
         // The end of a run is the player closing the game: the quit path pays what screens owe and saves.
         Application.NotifyQuit();
         driver?.Finish();
-        return driver is IRunVerdict { Passed: false } ? ExitCodes.CheckFailed : ExitCodes.Ok;
+        return driver is IRunVerdict { Passed: false } verdict ? verdict.FailureCode : ExitCodes.Ok;
     }
 
     /// <summary>Ten seconds of game time, but never more than half the run.</summary>
@@ -76,8 +84,16 @@ public interface IFrameDriver
     void Finish();
 }
 
-/// <summary>A driver that checks something on its run (the soak); a failed check becomes the exit code.</summary>
+/// <summary>A driver that checks something on its run (the soak, the monkey); a failed check becomes the exit code.</summary>
 public interface IRunVerdict
 {
     bool Passed { get; }
+
+    int FailureCode => ExitCodes.CheckFailed;
+}
+
+/// <summary>A driver that chooses each frame's time (the monkey gives the odd long frame).</summary>
+public interface IFrameTimer
+{
+    float NextFrameTime(float dt);
 }

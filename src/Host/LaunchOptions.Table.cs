@@ -71,7 +71,7 @@ public sealed partial class LaunchOptions
         new(Runs, "--autoplay", "", "the bot plays through the pointer and keys", static (o, _) => { o.Autoplay = true; return null; }),
         new(Runs, "--report", "DIR", "where the bot writes its CSV and chart", static (o, v) =>
             string.IsNullOrWhiteSpace(o.ReportDirectory = v[0]) ? "--report needs a folder" : null),
-        new(Runs, "--seed", "N", "seed the game's random draws with N (0 or more), for runs that repeat", static (o, v) =>
+        new(Runs, "--seed", "N", "seed the game's random draws with N (0 or more), for runs that repeat\n(a --monkey run's own choices, clock and frame times too)", static (o, v) =>
         {
             if (!int.TryParse(v[0], NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) return "--seed needs a whole number from 0";
             o.Seed = seed;
@@ -92,6 +92,9 @@ public sealed partial class LaunchOptions
         new(Runs, "--log-saves", "", "print \"saved <n> <sha256>\" after each completed save", static (o, _) => { o.LogSaves = true; return null; }),
         new(Runs, "--soak", "", "headless bot run (8 hours unless --minutes) checking\nexceptions, object and memory growth, and every save",
             static (o, _) => { o.Soak = o.Headless = o.Autoplay = true; return null; }),
+
+        new(Runs, "--monkey", "", "headless run of a restless player that stops with exit code 5\nat the first broken invariant (10 minutes unless --minutes;\n--seed N replays a run, seed 1 unless given)",
+            static (o, _) => { o.Monkey = o.Headless = true; return null; }),
 
         new(Looking, "--scene", "NAME", "start in the scene NAME (e.g. CanvasShowcase)", static (o, v) =>
             string.IsNullOrWhiteSpace(o.Scene = v[0]) ? "--scene needs a scene name" : null),

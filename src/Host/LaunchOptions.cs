@@ -34,6 +34,10 @@ public sealed partial class LaunchOptions
     public bool LogSaves { get; private set; }
     /// <summary>A long headless bot run that checks for exceptions, growth and unreadable saves.</summary>
     public bool Soak { get; private set; }
+    /// <summary>A headless run of the monkey, a restless player checking the game's invariants.</summary>
+    public bool Monkey { get; private set; }
+    /// <summary>The data folder was made for this run (a monkey's) and may be removed after it.</summary>
+    public bool OwnDataDirectory { get; private set; }
     /// <summary>Let the native libraries (sound, window) print their own messages.</summary>
     public bool Verbose { get; private set; }
 
@@ -93,6 +97,13 @@ public sealed partial class LaunchOptions
             if (o.Listing != null) return o;
         }
         if (o.Soak && o.Minutes <= 0f) o.Minutes = SoakMinutes;
+        if (o.Monkey && o.Minutes <= 0f) o.Minutes = Host.Monkey.MonkeyRun.DefaultMinutes;
+        // A monkey plays a fresh player of its own, never the real player's files.
+        if (o.Monkey && o.DataDirectory == null)
+        {
+            o.DataDirectory = Path.Combine(Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"castle-monkey-{o.Seed ?? Host.Monkey.MonkeyRun.DefaultSeed}-{Environment.ProcessId}"));
+            o.OwnDataDirectory = true;
+        }
         return o;
     }
 

@@ -146,6 +146,77 @@ public class WeaponStoreTests : UiSceneTest
         Assert.Equal(1, Save.WeaponStoreList[4].boughtCount);
     }
 
+    [Fact]
+    public void ACrystalPurchaseRaisesTheTypesGoldPriceToo()
+    {
+        LoadPastTutorial(d =>
+        {
+            d.playerData.maxMergeLevel = 10;
+            d.inventoryData.playerCrystal = 100;
+        });
+        var castle = UseFakeCastle();
+        OpenStore();
+        var row = Rows()[7];
+        Assert.Equal(StoreCostType.Crystal, row.costType);
+        var gold = Data.GetWeaponInstanceCost(7);
+        row.OnPurchaseWeaponClicked();
+        Assert.Single(castle.Spawned, s => s.typeId == 7);
+        Assert.Equal(100 - (5 * 7 + 5), Save.inventoryData.playerCrystal);
+        Assert.Equal(1, Save.WeaponStoreList[7].boughtCount);
+        Assert.Equal((double)(gold * Data.staticData.miscData.weaponCostModifier), (double)Data.GetWeaponInstanceCost(7), 1e-3);
+        Assert.Equal(1, Saved().WeaponStoreList[7].boughtCount);
+    }
+
+    [Fact]
+    public void TheOfferRowReopensPricedInGoldWhileItsPeriodRunsAndAsTheOfferAfterIt()
+    {
+        LoadPastTutorial(d =>
+        {
+            d.playerData.maxMergeLevel = 10;
+            d.timestampData.buyWeaponWithAdTime = Clock.Now.AddMinutes(3);
+        });
+        VantorelRuntime.Ads = new AdsReady(true);
+        new GameObject("Ads").AddComponent<GameAdManager>();
+        UseFakeCastle();
+        OpenStore();
+        var offer = Rows()[6];
+        Assert.Equal(StoreCostType.AdTurnedGold, offer.costType);
+        Assert.True(offer.PurchaseButtonContainer!.activeSelf);
+        Assert.False(offer.WatchAdButtonContainer!.activeSelf);
+
+        Panel.OnCloseButtonClicked();
+        RunFor(0.5f);
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        OpenStore();
+        Assert.Equal(StoreCostType.AdTurnedGold, offer.costType);
+
+        Panel.OnCloseButtonClicked();
+        RunFor(0.5f);
+        Clock.Advance(TimeSpan.FromMinutes(3));
+        OpenStore();
+        Assert.Equal(StoreCostType.Ad, offer.costType);
+        Assert.True(offer.WatchAdButtonContainer.activeSelf);
+        Assert.False(offer.PurchaseButtonContainer.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 5, -1, true)]
+    [InlineData(false, 5, -1, false)]
+    [InlineData(true, 4, -1, false)]
+    [InlineData(true, 5, 1, false)]
+    public void TheStoreBadgeShowsWhileAnAdIsReadyTheBestMergePassesFourAndTheOfferWaits(bool adReady, int maxMergeLevel, int offerInMinutes, bool shown)
+    {
+        LoadPastTutorial(d =>
+        {
+            d.playerData.maxMergeLevel = maxMergeLevel;
+            d.timestampData.buyWeaponWithAdTime = Clock.Now.AddMinutes(offerInMinutes);
+        });
+        VantorelRuntime.Ads = new AdsReady(adReady);
+        new GameObject("Ads").AddComponent<GameAdManager>();
+        Step(3);
+        Assert.Equal(shown, Find(BottomPanel + "/WeaponStoreButton").transform.Find("FreeBg")!.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(TutorialState.MainTutorialFinished, false)]
     [InlineData(TutorialState.PurchaseFromStore1, false)]

@@ -124,4 +124,20 @@ public class CrateTests : CastleSceneTest
         Assert.True(crate.clicked);
         Utils.PointerOverInterface = null;
     }
+
+    [Theory]
+    [InlineData(TutorialState.Placement2, false)]
+    [InlineData(TutorialState.Placement1, true)]
+    [InlineData(TutorialState.MainTutorialFinished, true)]
+    public void TheCrateThePlacementStepDropsIsNeverAnUpgradedOne(TutorialState state, bool upgraded)
+    {
+        LoadMain(d => d.persistentPlayerData.tutorialState = state);
+        // Set after the start-up check, which maps a saved placement step back to its first half.
+        RunFor(0.6f);
+        Save.persistentPlayerData.tutorialState = state;
+        Generator.forceUpgradeAtNextCrate = true;
+        Generator.SpawnCrateAt(Slot, 2, periodic: true);
+        RunFor(0.3f);
+        Assert.Equal(upgraded, CrateIn(Slot)!.IsUpgradedCrate);
+    }
 }

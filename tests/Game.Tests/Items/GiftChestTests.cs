@@ -73,4 +73,19 @@ public class GiftChestTests : CastleSceneTest
         Step();
         Assert.Equal((double)(before + expected), (double)Save.playerData.playerGold, 6);
     }
+
+    [Theory]
+    [InlineData(TutorialState.TapExplanation1, false)]
+    [InlineData(TutorialState.TapExplanation2, false)]
+    [InlineData(TutorialState.MainTutorialFinished, true)]
+    [InlineData(TutorialState.DamageTaken, true)]
+    public void GiftChestsFlyOnlyOnceTheTutorialIsPastItsTapStep(TutorialState state, bool flies)
+    {
+        LoadMain(d => d.persistentPlayerData.tutorialState = TutorialState.MainTutorialFinished);
+        Save.persistentPlayerData.tutorialState = state;
+        var before = GameObject.FindObjectsOfType<GiftChestController>().Count();
+        Generator.SpawnGiftChest();
+        Step();
+        Assert.Equal(before + (flies ? 1 : 0), GameObject.FindObjectsOfType<GiftChestController>().Count());
+    }
 }
