@@ -1,7 +1,8 @@
 using Engine;
+using Host;
 using Host.Bot;
 
-namespace Desktop.Tests;
+namespace Game.Tests;
 
 /// <summary>
 /// The bot plays a new game for a few minutes of game time through the headless host, in this
@@ -9,7 +10,7 @@ namespace Desktop.Tests;
 /// reports, fails it.
 /// </summary>
 [Trait("Category", "Slow")]
-public class BotRunTests : EngineTest
+public class BotRunTests : GameTest
 {
     [Fact]
     public void ANewPlayerFinishesTheTutorialAndReachesWaveFiveWithinFiveMinutes()
