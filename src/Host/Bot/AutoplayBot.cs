@@ -39,7 +39,8 @@ public sealed class AutoplayBot : IFrameDriver
             nextThink = playTime + ThinkEvery;
             memory.Tick(playTime);
             // A fault in the game or in the bot's looks ends the run: nothing here is expected to throw.
-            Think();
+            try { Think(); }
+            catch (Exception e) { throw new BotFailure(playTime, e); }
         }
         hands.Feed();
     }
@@ -86,3 +87,7 @@ public sealed class AutoplayBot : IFrameDriver
         }
     }
 }
+
+/// <summary>The bot's run stopped on an exception: not a start-up problem, so the program does not report it as one.</summary>
+public sealed class BotFailure(float playTime, Exception inner)
+    : Exception($"the bot stopped after {playTime:0.0} s of play: {inner.Message}", inner);
