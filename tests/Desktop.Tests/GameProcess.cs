@@ -10,6 +10,9 @@ public sealed class GameProcess : IDisposable
     public readonly ConcurrentQueue<string> Lines = new();
     public readonly ConcurrentQueue<string> Errors = new();
     readonly SemaphoreSlim lineSeen = new(0);
+    // A run without --data-dir must never touch the player's real folder, nor the one a second
+    // test run on this machine uses at the same time (it would hold its lock).
+    readonly string dataHome = Directory.CreateTempSubdirectory("castle-proc-").FullName;
 
     public GameProcess(params string[] args) : this(null, args) { }
 
@@ -24,6 +27,7 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        start.Environment["XDG_DATA_HOME"] = dataHome;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null) start.Environment.Remove(name);
@@ -86,5 +90,7 @@ public sealed class GameProcess : IDisposable
         if (!process.HasExited) Kill();
         process.Dispose();
         lineSeen.Dispose();
+        try { Directory.Delete(dataHome, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

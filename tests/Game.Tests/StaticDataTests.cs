@@ -126,6 +126,6 @@ public class StaticDataTests : GameTest
     public void AMissingAssetSaysSo()
     {
         var e = Assert.Throws<GameDataException>(() => StaticDataLoader.Load(DataPath("nothing.json"), "data/data.json"));
-        Assert.Equal("Cannot start: the balance data \"data/data.json\" cannot be read: the file is missing.", e.Message);
+        Assert.Equal("the balance data \"data/data.json\" cannot be read: the file is missing.", e.Message);
     }
 }

@@ -92,7 +92,7 @@ public partial class GameDataController : Behaviour
         catch (Exception e)
         {
             // Whatever stopped the load, playing on would mean playing (and saving) a record that is not the player's.
-            StartupFailure = new GameDataException($"Cannot start: the saved state could not be loaded ({e.GetType().Name}: {OneLine(e.Message)}).", e);
+            StartupFailure = new GameDataException($"the saved state could not be loaded ({e.GetType().Name}: {OneLine(e.Message)}).", e);
             Debug.LogError(StartupFailure.Message);
             throw StartupFailure;
         }

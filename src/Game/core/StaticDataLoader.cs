@@ -56,7 +56,7 @@ public static class StaticDataLoader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var why = e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : e.Message;
-            throw new GameDataException($"Cannot start: the balance data \"{shownName}\" cannot be read: {why}.", e);
+            throw new GameDataException($"the balance data \"{shownName}\" cannot be read: {why}.", e);
         }
         var overridden = Overrides.Count > 0;
         try
@@ -69,7 +69,7 @@ public static class StaticDataLoader
             // Line numbers of the rewritten text would point nowhere in the file.
             var where = !overridden && e.LineNumber is { } line ? $" at line {line + 1}, position {e.BytePositionInLine + 1}" : "";
             var key = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" (key {e.Path})";
-            throw new GameDataException($"Cannot start: the balance data {Shown(shownName)} is malformed{where}{key}: {FirstSentence(e.Message)}", e);
+            throw new GameDataException($"the balance data {Shown(shownName)} is malformed{where}{key}: {FirstSentence(e.Message)}", e);
         }
     }
 
@@ -89,7 +89,7 @@ public static class StaticDataLoader
         if (broken.Count > 0)
         {
             var more = broken.Count > 1 ? $" ({broken.Count - 1} more broken rules follow it)" : "";
-            throw new GameDataException($"Cannot start: the balance data {shown} breaks a rule: {broken[0]}{more}.");
+            throw new GameDataException($"the balance data {shown} breaks a rule: {broken[0]}{more}.");
         }
         foreach (var doubt in findings)
         {

@@ -13,7 +13,7 @@ public static class VersionNumber
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var minor)
             || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var patch)
             || major * 1000000L + minor * 1000L + patch > int.MaxValue)
-            throw new GameDataException($"Cannot start: the release version \"{versionText}\" is not three numbers such as 2.2.0.");
+            throw new GameDataException($"the release version \"{versionText}\" is not three numbers such as 2.2.0.");
         return major * 1000000 + minor * 1000 + patch;
     }
 }

@@ -105,7 +105,7 @@ public class DataReloader : Behaviour
         }
         catch (Exception e) when (e is GameDataException or BalanceOverrideException)
         {
-            Show("Balance data NOT reloaded, the old values stay: " + e.Message.Replace("Cannot start: ", ""), true);
+            Show("Balance data NOT reloaded, the old values stay: " + e.Message, true);
         }
     }
 
