@@ -41,7 +41,7 @@ public partial class WeaponAnimationController : Behaviour
     /// A copy of the resting bolt under "Projectiles", set to fly along its up axis. Spent bolts of the
     /// same weapon type are reused; the copy comes back active and placed.
     /// </summary>
-    internal GameObject? CreateBoltCopy()
+    public GameObject? CreateBoltCopy()
     {
         var bolt = RestingBolt();
         if (bolt == null) return null;

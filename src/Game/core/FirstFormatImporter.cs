@@ -10,7 +10,7 @@ namespace mobi.vantorel;
 /// stream (MS-NRBF). The stream is only decoded into records and read member by member;
 /// no type named in the file is ever loaded or created.
 /// </summary>
-internal static class FirstFormatImporter
+public static class FirstFormatImporter
 {
     const string RootTypeName = "mobi.vantorel.data.PersistentData";
 

@@ -6,7 +6,7 @@ using mobi.vantorel.data;
 namespace mobi.vantorel;
 
 /// <summary>Where an offline simulation ended and what it earned.</summary>
-internal readonly record struct OfflineSimulationResult(BigNumber Gold, int Count, int Level, int SubLevel, bool Capped = false);
+public readonly record struct OfflineSimulationResult(BigNumber Gold, int Count, int Level, int SubLevel, bool Capped = false);
 
 // Gold earned while away: the platform weapons keep fighting in a simplified form, the gold is
 // capped, and the saved wave position is left alone; the welcome screen pays it out.
@@ -65,7 +65,7 @@ public partial class GameDataController
     /// Every kill pays at least a minion's gold of the starting wave, a 150th of the cap, so the cap
     /// ends the loop within about 150 kills, however long the absence.
     /// </summary>
-    internal OfflineSimulationResult SimulateOfflineEarnings(float remaining)
+    public OfflineSimulationResult SimulateOfflineEarnings(float remaining)
     {
         var level = persistentData.enemyData.enemyLevel;
         var sub = persistentData.enemyData.enemySubLevel;

@@ -55,7 +55,7 @@ public partial class GameDataController : Behaviour
         set => preferences = value;
     }
 
-    internal static IAchievementProgress AchievementProgress
+    public static IAchievementProgress AchievementProgress
     {
         get => achievementProgress ??= new LocalAchievementProgress();
         set => achievementProgress = value;
@@ -74,7 +74,7 @@ public partial class GameDataController : Behaviour
 
     SaveFileStore Store => store ??= new SaveFileStore(AppPaths.DataDirectory);
 
-    internal SaveFileStore SaveStore => Store;
+    public SaveFileStore SaveStore => Store;
 
     protected override void Awake()
     {

@@ -4,7 +4,7 @@ using mobi.vantorel.data.v2;
 namespace mobi.vantorel;
 
 /// <summary>Where achievement steps are counted; the social manager takes this over when it wakes.</summary>
-internal interface IAchievementProgress
+public interface IAchievementProgress
 {
     void IncrementAchievement(string achievementCategory, int steps);
 }

@@ -5,7 +5,7 @@ namespace mobi.vantorel;
 /// then kept, so that price walks over every weapon type do not pay for the same powers again.
 /// Results are the very values the power function gives; a new base starts the table afresh.
 /// </summary>
-internal sealed class PowerTable
+public sealed class PowerTable
 {
     const int MaxExponent = 4096;
 

@@ -15,7 +15,7 @@ namespace mobi.vantorel;
 /// under way; a file whose checksum file exists must match it. A link in place of a file is
 /// followed: its target gets the new content, in its own folder.
 /// </summary>
-internal sealed class SaveFileStore(string folder)
+public sealed class SaveFileStore(string folder)
 {
     public const string FileName = "persistentData.json";
     public const string BackupFileName = FileName + ".bak";
@@ -41,7 +41,7 @@ internal sealed class SaveFileStore(string folder)
     public IReadOnlyList<string> KeptAside => keptAside;
 
     /// <summary>Called after each file operation of a save with its name; tests throw here to play a crash.</summary>
-    internal Action<string>? AfterFileStep;
+    public Action<string>? AfterFileStep;
 
     readonly List<string> keptAside = new();
 

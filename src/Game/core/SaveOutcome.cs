@@ -5,4 +5,4 @@ namespace mobi.vantorel;
 /// <param name="BackupFailure">
 /// why the previous save could not be kept as the backup (the new save itself is on disk); null when it was
 /// </param>
-internal sealed record SaveOutcome(byte[] Written, Exception? BackupFailure);
+public sealed record SaveOutcome(byte[] Written, Exception? BackupFailure);

@@ -4,7 +4,7 @@ using System.Text.Json.Serialization.Metadata;
 namespace mobi.vantorel;
 
 /// <summary>How many entries each saved list may hold; a file with more is not a save this game wrote.</summary>
-internal sealed record SaveLimits(int Weapons, int StoreEntries, int Achievements)
+public sealed record SaveLimits(int Weapons, int StoreEntries, int Achievements)
 {
     /// <summary>Used before the balance data says how many slots there are.</summary>
     public static readonly SaveLimits Default = new(1024, 1024, 4096);

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace mobi.vantorel;
 
 /// <summary>What became of one save handed to the writer.</summary>
-internal readonly record struct SaveWriteResult(SaveOutcome? Outcome, Exception? Failure);
+public readonly record struct SaveWriteResult(SaveOutcome? Outcome, Exception? Failure);
 
 /// <summary>
 /// Writes saves on a thread of its own so that the game thread only pays for taking the bytes.
@@ -11,7 +11,7 @@ internal readonly record struct SaveWriteResult(SaveOutcome? Outcome, Exception?
 /// being written replaces any that still waits, so a burst ends in the latest state. Results come
 /// back through <see cref="Results"/> for the game thread to read.
 /// </summary>
-internal sealed class SaveWriter : IDisposable
+public sealed class SaveWriter : IDisposable
 {
     readonly Func<byte[], SaveOutcome> write;
     readonly Action<byte[]>? written;
