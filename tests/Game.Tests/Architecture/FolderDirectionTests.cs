@@ -34,6 +34,18 @@ public partial class FolderDirectionTests
         Assert.True(unplaced.Count == 0, "folders outside the order: " + string.Join(", ", unplaced));
     }
 
+    [Fact]
+    public void No_partial_method_stands_without_a_body()
+    {
+        // One without a body compiles to nothing, silently; a plain method's absence the compiler reports.
+        var tree = SourceTree.Read(GameFolder());
+        var bodiless = tree.Files.SelectMany(f => BodilessPartial().Matches(f.Code).Select(m => $"{f.Path}: {m.Groups[1].Value}")).ToList();
+        Assert.True(bodiless.Count == 0, "partial methods without a body:\n" + string.Join("\n", bodiless));
+    }
+
+    [GeneratedRegex(@"\bpartial\s+void\s+(\w+)\s*\([^)]*\)\s*;")]
+    private static partial Regex BodilessPartial();
+
     [Theory]
     [InlineData("core", "using mobi.vantorel.screen;\nnamespace mobi.vantorel;\nstatic class Probe { static void Go() => ScreenManager.Instance?.HideAllScreens(); }", "ScreenManager")]
     [InlineData("core", "namespace mobi.vantorel;\nstatic class Probe { static object? Go() => mobi.vantorel.screen.ScreenManager.Instance; }", "ScreenManager")]
