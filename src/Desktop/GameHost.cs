@@ -49,7 +49,12 @@ public sealed class GameHost(LaunchOptions options)
         var fontData = Task.Run(() => Rendering.FontSet.Prepare(AppPaths.AssetsDirectory));
         var sounds = Task.Run(Audio.SoundSynth.BuildAll);
 
-        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, options.Hidden);
+        var placementFile = AppPaths.DataFile(WindowPlacement.FileName);
+        var kept = options.WindowSizeGiven ? null : WindowPlacement.Load(placementFile);
+        var choice = PlayerPrefs.GetInt(mobi.vantorel.ui.SettingsScreenController.SmoothEdgesKey, -1);
+        using var window = SmoothEdges.Open(choice, msaa => kept != null
+            ? GameWindow.Open(kept.Width, kept.Height, options.Hidden, position: (kept.X, kept.Y), msaa: msaa)
+            : GameWindow.Open(options.WindowWidth, options.WindowHeight, options.Hidden, msaa: msaa));
         // Checked before anything is built, so a broken file gives one clear line.
         try { balance.GetAwaiter().GetResult(); }
         catch (mobi.vantorel.GameDataException e)
@@ -63,6 +68,8 @@ public sealed class GameHost(LaunchOptions options)
         try { return RunLoaded(fontData); }
         finally
         {
+            // A size asked for on the command line is that run's only; a size the player chose is kept.
+            if (!options.WindowSizeGiven && !options.Hidden) WindowControl.Current()?.Save(placementFile);
             Audio.RaylibAudioBackend.Shutdown();
             Art.SpriteAtlas.Unload();
         }
@@ -71,7 +78,7 @@ public sealed class GameHost(LaunchOptions options)
     int RunLoaded(Task<PreparedFonts> fontData)
     {
         using var fonts = FontSet.Load(fontData.GetAwaiter().GetResult());
-        using var renderer = new FrameRenderer(fonts);
+        using var renderer = new FrameRenderer(fonts) { FillSides = true };
         SceneBootstrap.AddUiPasses(renderer);
         UpdateScreenSize();
         // The bot plays with the window too; its pointer replaces the mouse.
@@ -125,6 +132,7 @@ public sealed class GameHost(LaunchOptions options)
         clock.Restart();
         lastReal = real;
         lifecycle.Update(Raylib.IsWindowFocused());
+        WindowControl.Update();
         UpdateScreenSize();
         InputFeeder.Feed(pointer: driver == null);
         if (options.Development)

@@ -28,13 +28,15 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window; throws when there is no display or the graphics could not start.</summary>
-    public static GameWindow Open(int width, int height, bool hidden, string title = "Castle")
+    public static GameWindow Open(int width, int height, bool hidden, string title = "Castle", (int x, int y)? position = null, bool msaa = false)
     {
+        (width, height) = WindowPlacement.Clamp(width, height);
         if (!HasDisplay(out var reason)) throw new InvalidOperationException(reason);
         GlLibraryPin.Once();
         Raylib.SetTraceLogLevel(NativeLogs.WindowLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // A loaded machine's X server sometimes refuses a connection for a moment: try again
         // a few times before calling the display unusable.
@@ -49,7 +51,8 @@ public sealed class GameWindow : IDisposable
         Art.AppIcon.ApplyToWindow();
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (position is { } at) Raylib.SetWindowPosition(at.x, at.y);
         return new GameWindow();
     }
 

@@ -21,6 +21,7 @@ public sealed partial class LaunchOptions
         {
             if (!TryParseSize(v[0], out var w, out var h)) return $"--window needs a size as WIDTHxHEIGHT, each from {MinWindowSide} to {MaxWindowSide}";
             (o.WindowWidth, o.WindowHeight) = (w, h);
+            o.WindowSizeGiven = true;
             return null;
         }),
         new(Play, "--no-ads", "", "no rewarded ad is ever ready", static (o, _) => { o.NoAds = true; return null; }),

@@ -73,6 +73,8 @@ public sealed partial class LaunchOptions
     /// <summary>Size of the window when it opens.</summary>
     public int WindowWidth { get; private set; } = PortraitScreen.Width;
     public int WindowHeight { get; private set; } = PortraitScreen.Height;
+    /// <summary>The size came from "--window"; otherwise the size the window had when the game last closed is used.</summary>
+    public bool WindowSizeGiven { get; private set; }
 
     readonly List<(string Name, int Frame)> presses = new();
     readonly List<(string Name, int Frame)> shows = new();

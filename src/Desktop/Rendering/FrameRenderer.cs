@@ -29,6 +29,15 @@ public sealed class FrameRenderer : IDisposable
 
     public void AddUiPass(IUiPass pass) => uiPasses.Add(pass);
 
+    /// <summary>Wide windows show the battlefield beside the portrait screen instead of bars.</summary>
+    public bool FillSides { get; set; }
+
+    void DrawWorld(Camera cam)
+    {
+        shapes.Draw(cam);
+        particles.Draw(cam);
+    }
+
     /// <summary>Draws into the current frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
@@ -37,15 +46,16 @@ public sealed class FrameRenderer : IDisposable
         var cam = Camera.main;
         var background = RaylibConvert.ToRaylib(cam != null ? cam.backgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));
         Raylib.ClearBackground(background);
-        LetterboxBars.Draw(winW, winH, view);
+        var wide = FillSides && cam != null && WideScenery.Applies(winW, winH, view);
+        if (wide) WideScenery.Draw(winW, winH, view, cam!, DrawWorld);
+        else LetterboxBars.Draw(winW, winH, view);
         BeginViewport(view, winH);
         try
         {
-            if (view.width < winW || view.height < winH) Raylib.DrawRectangle(0, 0, view.width, view.height, background);
+            if (!wide && (view.width < winW || view.height < winH)) Raylib.DrawRectangle(0, 0, view.width, view.height, background);
             if (cam != null)
             {
-                shapes.Draw(cam);
-                particles.Draw(cam);
+                if (!wide) DrawWorld(cam);
                 labels.Draw(cam, Fonts, view.height);
             }
             var frame = new UiFrame { fonts = Fonts, width = view.width, height = view.height, viewport = view, windowHeight = winH };

@@ -87,19 +87,21 @@ public static partial class MainScene
 
     static void BuildSettingsScreen(SettingsScreenController screen, RectTransform root)
     {
-        var panel = UiTerms.Window(root.transform, new Vector2(940f, 1160f), "SettingsTitle", out var close).transform;
+        var panel = UiTerms.Window(root.transform, new Vector2(940f, 1320f), "SettingsTitle", out var close).transform;
         BindClose(close, screen);
 
-        screen.SoundSlider = SettingRow(panel, "Sound", "SettingsSound", 300f);
+        screen.SoundSlider = SettingRow(panel, "Sound", "SettingsSound", 420f);
         screen.SoundSlider.onValueChanged.AddListener(_ => screen.ToggleSound());
-        screen.MusicSlider = SettingRow(panel, "Music", "SettingsMusic", 120f);
+        screen.MusicSlider = SettingRow(panel, "Music", "SettingsMusic", 265f);
         screen.MusicSlider.onValueChanged.AddListener(_ => screen.ToggleMusic());
+        screen.SmoothEdgesSlider = SettingRow(panel, "SmoothEdges", "SettingsSmoothEdges", 110f);
+        screen.SmoothEdgesSlider.onValueChanged.AddListener(_ => screen.ToggleSmoothEdges());
 
-        UiFactory.Text(panel, "LanguageLabel", "", 58, UiFactory.Center, new Vector2(0f, -70f), new Vector2(760f, 90f), color: UiFactory.TextDark, outline: false)
+        UiFactory.Text(panel, "LanguageLabel", "", 58, UiFactory.Center, new Vector2(0f, -30f), new Vector2(760f, 90f), color: UiFactory.TextDark, outline: false)
             .Term("SettingsLanguage");
-        screen.LanguageDropdown = LanguageDropdown(panel, new Vector2(0f, -200f));
+        screen.LanguageDropdown = LanguageDropdown(panel, new Vector2(0f, -155f));
         screen.LanguageDropdown.onValueChanged.AddListener(_ => screen.OnLanguageValueChanged());
-        UiFactory.Text(panel, "PowerNote", "", 32, UiFactory.Center, new Vector2(0f, -322f), new Vector2(760f, 84f), color: UiFactory.TextDark, outline: false)
+        UiFactory.Text(panel, "PowerNote", "", 32, UiFactory.Center, new Vector2(0f, -285f), new Vector2(760f, 84f), color: UiFactory.TextDark, outline: false)
             .Term("SettingsPowerNote");
 
         var ok = GameButtonAt(panel, OkButtonName, "btnGreen", UiFactory.Bottom, new Vector2(0f, 60f), new Vector2(440f, 150f), "Ok", 64);

@@ -16,6 +16,11 @@ public class SettingsScreenController : BaseScreenController
     public Slider? SoundSlider;
     public string Language = "";
     public Dropdown? LanguageDropdown;
+    /// <summary>Multisampling of the window: on or off from the next start; unset, the window decides by its graphics.</summary>
+    public Slider? SmoothEdgesSlider;
+    public const string SmoothEdgesKey = "smooth_edges";
+    /// <summary>Whether the window opened with smooth edges, as the front end reports it.</summary>
+    public static bool SmoothEdgesOn;
 
     protected override void Start()
     {
@@ -23,6 +28,7 @@ public class SettingsScreenController : BaseScreenController
         var prefs = GameDataController.Preferences;
         if (SoundSlider != null) SoundSlider.value = prefs.GetInt(GameDataController.SoundEnabledKey, 1);
         if (MusicSlider != null) MusicSlider.value = prefs.GetInt(GameDataController.MusicEnabledKey, 1);
+        if (SmoothEdgesSlider != null) SmoothEdgesSlider.value = prefs.GetInt(SmoothEdgesKey, SmoothEdgesOn ? 1 : 0) == 1 ? 1 : 0;
         FillLanguages();
         IgnoreValueChange = false;
         ApplyLanguage();
@@ -57,6 +63,12 @@ public class SettingsScreenController : BaseScreenController
         var prefs = GameDataController.Preferences;
         prefs.SetInt(GameDataController.MusicEnabledKey, 1 - prefs.GetInt(GameDataController.MusicEnabledKey, 1));
         AudioController.Instance?.SetMusicEnabled();
+    }
+
+    public void ToggleSmoothEdges()
+    {
+        if (IgnoreValueChange || SmoothEdgesSlider == null) return;
+        GameDataController.Preferences.SetInt(SmoothEdgesKey, SmoothEdgesSlider.value > 0f ? 1 : 0);
     }
 
     public void OnLanguageValueChanged()
