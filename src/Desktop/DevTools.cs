@@ -22,6 +22,7 @@ public static class DevTools
                 case "--export-sounds": ExportSounds(path); break;
                 case "--export-icon": AppIcon.Export(path); break;
                 case "--late-game-save": WriteLateGameSave(path); break;
+                case "--contact-sheet": Console.WriteLine($"contact sheet written to {ContactSheet.Write(path)}"); break;
                 case "--qa-save": WriteQaSave(path, command.Situation!, options.Language); break;
                 default: throw new ArgumentException($"no tool {command.Name}");
             }

@@ -14,7 +14,7 @@ public sealed class DevScreens(IReadOnlyList<(string Name, int Frame)> shows)
     public static readonly string[] Names =
     [
         "levelup", "character", "prestige", "prestigedone", "defeat", "store", "welcome", "spin", "daily",
-        "achievements", "freeupgrade", "claim", "claimtriple", "newmerge", "settings", "rating", "error",
+        "achievements", "freeupgrade", "claim", "claimtriple", "newmerge", "settings", "rating", "error", "merge",
     ];
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
@@ -52,8 +52,27 @@ public sealed class DevScreens(IReadOnlyList<(string Name, int Frame)> shows)
             case "settings": sm.OnSettingsButtonClicked(); break;
             case "rating": sm.ShowScreen<mobi.vantorel.ui.RateGameScreenController>(); break;
             case "error": GameHooks.ShowError(WeaponStore.ErrorNoSpace); break;
+            case "merge": StartMerge(); break;
         }
         Debug.Log($"--show: {name}");
+    }
+
+    /// <summary>Two weapons of one level in the courtyard start to merge, as if one had been dropped on the other.</summary>
+    static void StartMerge()
+    {
+        var weapons = GameObject.FindObjectsOfType<WeaponController>()
+            .Where(w => !w.WeaponInstanceData.IsOnPlatform() && w.WeaponInstanceData.isCrateOpened).ToList();
+        foreach (var a in weapons)
+        foreach (var b in weapons)
+        {
+            if (a == b || a.WeaponInstanceData.typeId != b.WeaponInstanceData.typeId) continue;
+            var from = a.GetComponentInParent<SlotController>();
+            var to = b.GetComponentInParent<SlotController>();
+            if (from == null || to == null) continue;
+            a.StartCoroutine(a.MergeWeapons(from, a.WeaponInstanceData.typeId, to));
+            return;
+        }
+        Debug.LogWarning("--show merge: no two weapons of one level in the courtyard");
     }
 
     /// <summary>A crate that is only looked at: the offer screen needs one to answer.</summary>

@@ -139,6 +139,7 @@ public sealed partial class LaunchOptions
             o.OnlyPrefixes = (v[0] ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             return o.OnlyPrefixes.Length == 0 ? "--only needs sprite name prefixes, as Gold,Weapon" : null;
         }),
+        new(Tools, "--contact-sheet", "DIR", "put every PNG in DIR on one sheet, DIR/contact-sheet.png, then quit", static (o, v) => o.PathCommand("--contact-sheet", v[0])),
         new(Tools, "--export-icon", "FILE", "write the program's icon as a 256 x 256 PNG, then quit", static (o, v) => o.PathCommand("--export-icon", v[0])),
         new(Tools, "--export-sounds", "DIR", "write every sound as a .wav into DIR, then quit", static (o, v) => o.PathCommand("--export-sounds", v[0])),
     ];
