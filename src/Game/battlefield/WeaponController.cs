@@ -103,6 +103,7 @@ public partial class WeaponController : Behaviour
     {
         dragging = on;
         if (gd != null) gd.sessionData.isWeaponDragging = on;
+        CastShadow(!on);
     }
 
     protected override void Update()

@@ -41,6 +41,7 @@ public static class CrateModels
         crate.AddComponent<CratePose>();
         crate.AddComponent<CrateController>();
 
+        BlobShadow(crate.transform, 2.1f);
         // The crate itself; hidden when the weapon comes out.
         var mesh = Node(crate.transform, CrateController.MeshName);
         Shape(mesh, Cube, dark, V(1.4f, 0.12f, 1.4f), V(0f, 0.06f, 0f));

@@ -42,6 +42,7 @@ public static class EnemyModels
         var model = new GameObject("Enemy" + index.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
         model.transform.SetParent(container, false);
 
+        ModelKit.BlobShadow(model.transform, 1.3f * width, 0.01f);
         var hipY = 0.45f * legLength;
         var torso = Pivot(model.transform, "Torso", new Vector3(0f, hipY, 0f));
         Shape(torso, "Belly", ShapeType.Sphere, cloth, new Vector3(0f, 0.2f, 0f), new Vector3(0.46f * width, 0.42f, 0.34f * width));

@@ -59,6 +59,7 @@ public static class WeaponModels
         box.center = new Vector3(0f, 1.1f, 0f);
         root.AddComponent<Rigidbody>().isKinematic = true;
 
+        BlobShadow(root.transform, 2.2f);
         var model = Node(root.transform, "Model");
         model.AddComponent<Animator>().runtimeAnimatorController = controller;
         model.AddComponent<WeaponAnimationController>();
