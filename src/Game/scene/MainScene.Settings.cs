@@ -48,6 +48,7 @@ public static partial class MainScene
     {
         settingsButton?.onClick.AddListener(static () => ScreenManager.Instance?.OnSettingsButtonClicked());
         settingsButton = null;
+        BuildTooltips();
         // Over everything, screens and tutorial included: an error answers what was just pressed.
         UiFactory.CanvasRoot().transform.Find(ErrorTextName)?.SetAsLastSibling();
         // The enemy's buttons are built in the battlefield's link step.
