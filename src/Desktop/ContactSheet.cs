@@ -1,4 +1,4 @@
-using Desktop.Bot;
+using Host.Bot;
 using Raylib_cs;
 
 namespace Desktop;
