@@ -40,7 +40,7 @@ public static class Program
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             // Start-up problems (no GL, an unusable data folder) get a plain message, not a trace.
-            Console.Error.WriteLine("The game could not start: " + e.Message);
+            Console.Error.WriteLine("The game cannot start: " + e.Message);
             return ExitCodes.StartFailed;
         }
     }
@@ -61,7 +61,7 @@ public static class Program
         }
         catch (mobi.vantorel.GameDataException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("The game cannot start: " + e.Message);
             return ExitCodes.StartFailed;
         }
     }
