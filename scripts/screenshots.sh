@@ -28,7 +28,7 @@ shots=(
   "09-late-game|late|en|540x960|400|"
   "10-error-no-free-slot|mid|en|540x960|215|--show error@200"
   "11-boosts-one-runs|mid|en|540x960|300|--press WeaponDamageBoostButton@150"
-  "20-screen-levelup|levelup|en|540x960|300|"
+  "20-screen-levelup|mid|en|540x960|260|--show levelup@200"
   "21-screen-prestige|prestige|en|540x960|260|--show prestige@200"
   "22-screen-prestige-done|mid|en|540x960|260|--show prestigedone@200"
   "23-screen-defeat|fallen|en|540x960|300|--show defeat@200"
@@ -61,8 +61,11 @@ shoot() {
   if [ "$save" = late ]; then dotnet "$game" --late-game-save "$data" >/dev/null
   else dotnet "$game" --qa-save "$save" "$data" --language "$lang" >/dev/null
   fi
+  # Development runs show a frame counter and a debug button: only the shots that need --show or --press are one.
+  local dev=""
+  [ -n "$more" ] && dev="--dev"
   # shellcheck disable=SC2086
-  xvfb-run -a -s "-screen 0 2000x2000x24" dotnet "$game" --dev --hidden --data-dir "$data" --window "$window" \
+  xvfb-run -a -s "-screen 0 2000x2000x24" dotnet "$game" $dev --hidden --data-dir "$data" --window "$window" \
       --frames "$frames" --screenshot "$out/$name.png" $more >"$data/log.txt" 2>&1 \
     || { echo "failed: $name (see below)"; tail -5 "$data/log.txt"; return 1; }
   echo "$name"

@@ -100,11 +100,13 @@ public static class CrateModels
         chest.AddComponent<GiftChestController>();
 
         var container = Node(chest.transform, GiftChestController.ContainerName);
-        var red = new Color(0.88f, 0.22f, 0.27f);
+        // Violet with a glow of its own: the towers' roofs are red, the sky blue, the hills green.
+        var violet = new Color(0.62f, 0.26f, 0.95f);
+        var glowing = new Color(0.2f, 0.08f, 0.32f);
         var gold = new Color(1f, 0.84f, 0.27f);
         var body = Node(container.transform, "Body");
-        Shape(body, Cube, red, V(2.8f, 1.7f, 1.9f), V(0f, 0f, 0f));
-        Shape(body, Cylinder, Shade(red, 1.1f), V(1.9f, 2.8f, 1.9f), V(0f, 0.85f, 0f), V(0f, 0f, 90f));
+        Shape(body, Cube, violet, V(2.8f, 1.7f, 1.9f), V(0f, 0f, 0f), emission: glowing);
+        Shape(body, Cylinder, Shade(violet, 1.15f), V(1.9f, 2.8f, 1.9f), V(0f, 0.85f, 0f), V(0f, 0f, 90f), emission: glowing);
         Shape(body, Cube, gold, V(0.36f, 1.74f, 1.94f), V(0f, 0f, 0f));
         Shape(body, Cube, gold, V(2.84f, 0.18f, 1.94f), V(0f, 0.86f, 0f));
         Shape(body, Cube, gold, V(0.5f, 0.6f, 0.1f), V(0f, 0.5f, -0.98f));
