@@ -59,6 +59,11 @@ public static class WeaponShapes
             Part(b, "Halo", Torus, new Color(0.8f, 0.6f, 1f), V(1.7f, 1.7f, 1.7f), V(0, 0.3f, 0), emission: new Color(0.5f, 0.3f, 0.9f), unlit: true);
     }
 
+    static readonly Color Birch = new(0.9f, 0.8f, 0.58f);
+    static readonly Color Steel = new(0.86f, 0.9f, 0.95f);
+    static readonly Color SteelGlint = new(0.25f, 0.27f, 0.3f);
+    static readonly Color Vane = new(0.92f, 0.2f, 0.18f);
+
     // The missile: "BOLT/Arrow", whose first child carries the shapes along its Y axis.
     static Transform Missile(Transform b, System.Numerics.Vector3 at, bool round, Color body, Color tip, float length = 1f, Color? glow = null)
     {
@@ -69,9 +74,11 @@ public static class WeaponShapes
             Shape(shaft, Sphere, body, V(0.32f, 0.32f, 0.32f) * length, V(0, 0, 0), emission: glow);
         else
         {
-            Shape(shaft, Cylinder, body, V(0.07f, 0.9f * length, 0.07f), V(0, 0, 0));
-            Shape(shaft, Cone, tip, V(0.16f, 0.24f, 0.16f), V(0, 0.55f * length, 0), emission: glow);
-            Shape(shaft, Cube, new Color(0.95f, 0.95f, 0.9f), V(0.2f, 0.16f, 0.02f), V(0, -0.4f * length, 0));
+            // A pale thin shaft, a bright steel head and crossed red vanes: a bolt, not a log, even small and fast.
+            Shape(shaft, Cylinder, Birch, V(0.05f, 0.9f * length, 0.05f), V(0, 0, 0));
+            Shape(shaft, Cone, Steel, V(0.15f, 0.26f, 0.15f), V(0, 0.56f * length, 0), emission: glow ?? SteelGlint);
+            Shape(shaft, Cube, Vane, V(0.22f, 0.2f, 0.015f), V(0, -0.38f * length, 0));
+            Shape(shaft, Cube, Vane, V(0.015f, 0.2f, 0.22f), V(0, -0.38f * length, 0));
         }
         return bolt.transform;
     }
