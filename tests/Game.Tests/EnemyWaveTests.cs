@@ -38,6 +38,24 @@ public class EnemyWaveTests : BattlefieldSceneTest
     }
 
     [Fact]
+    public void CallingTheBossWhileAMinionFallsWaitsForItsDeathAndPassesNoWave()
+    {
+        LoadFight(wave: 3, subLevel: 9);
+        var gold = Save.playerData.playerGold;
+        var expected = Data.CalculateEnemyGold(3, 9, true);
+        var p = Shoot((double)Data.sessionData.curBossHp + 1, isPlayer: true);
+        RunUntil(() => !p.IsAlive || !p.gameObject.ActiveSelf, 1f, "the projectile to be consumed");
+        Assert.Equal(EnemyState.Destroyed, Enemy.enemyState);
+        Enemy.OnCallBossClicked();
+        RunUntil(() => Position.enemySubLevel != 9, 5f, "the minion's death");
+        Step(3);
+        Assert.Equal((3, 10), (Position.enemyLevel, Position.enemySubLevel));
+        Assert.Equal((double)(gold + expected), (double)Save.playerData.playerGold, 6);
+        RunFor(3f);
+        Assert.Equal((3, 10), (Position.enemyLevel, Position.enemySubLevel));
+    }
+
+    [Fact]
     public void KillingTheBossOfWaveFiveGrantsItsXpLogsThePassAndStartsWaveSix()
     {
         LoadFight(wave: 5, subLevel: 1);

@@ -164,6 +164,9 @@ public partial class EnemyController
     public void OnCallBossClicked()
     {
         if (enemyPersistent == null || enemyStatic == null) return;
+        // A minion still falling has its death to be paid first; taken over by the boss, that
+        // death would count as the boss's and pass the wave.
+        if (enemyState == EnemyState.Destroyed) return;
         enemyPersistent.enemySubLevel = enemyStatic.packCount;
         // Shows "BOSS" at once rather than the minion's count.
         UpdatePackText();

@@ -71,13 +71,15 @@ public sealed class MonkeyChecks
     {
         restarted = true;
         shown.Clear();
+        frameWave = null;
+        sinceAdvance = float.PositiveInfinity;
         lastAlive = float.NaN;
     }
 
     public void Obeyed(float seconds) => obeyedSinceStep += seconds;
 
     /// <summary>Watches every frame what only shows for a moment: screens, deaths.</summary>
-    public void AfterFrame()
+    public void AfterFrame(float dt)
     {
         if (Broken != null) return;
         var manager = ScreenManager.Instance;
@@ -94,7 +96,40 @@ public sealed class MonkeyChecks
         }
         var enemy = GameObject.FindObjectOfType<EnemyController>();
         if (enemy != null && enemy.enemyState == EnemyState.Destroyed) killed = true;
+        CheckPack(dt);
     }
+
+    (int level, int sub)? frameWave;
+    float sinceAdvance = float.PositiveInfinity;
+
+    /// <summary>
+    /// One death moves the pack on by one enemy, and the next enemy needs its whole death
+    /// animation before it counts: two steps within a moment are one death paid twice. Only
+    /// calling the boss jumps ahead, to the boss.
+    /// </summary>
+    void CheckPack(float dt)
+    {
+        var gd = GameDataController.Instance;
+        if (gd == null) return;
+        sinceAdvance += dt;
+        var e = gd.persistentData.enemyData;
+        var now = (e.enemyLevel, e.enemySubLevel);
+        if (frameWave is { } was && now != was)
+        {
+            var pack = gd.staticData.enemyData.packCount;
+            var stepped = (now.enemyLevel == was.level && now.enemySubLevel == was.sub + 1) || (now.enemyLevel == was.level + 1 && now.enemySubLevel == 1 && was.sub == pack);
+            if (now.enemyLevel == was.level && now.enemySubLevel >= was.sub + 2 && now.enemySubLevel != pack)
+                Break($"the pack skipped an enemy: {was.level}/{was.sub} to {now.enemyLevel}/{now.enemySubLevel} in one frame");
+            // Arriving at the boss may be the call-boss button right after a kill.
+            else if (stepped && sinceAdvance < DeathFloor && now.enemySubLevel != pack)
+                Break($"one death moved the pack on twice: to {now.enemyLevel}/{now.enemySubLevel} {sinceAdvance:0.00} s after the last step");
+            if (stepped) sinceAdvance = 0f;
+        }
+        frameWave = now;
+    }
+
+    /// <summary>Shorter than any enemy's death animation, which must play before a kill counts.</summary>
+    const float DeathFloor = 0.5f;
 
     void Closed(BaseScreenController screen)
     {

@@ -52,12 +52,29 @@ public sealed class MonkeyRun : IFrameDriver, IRunVerdict, IFrameTimer
 
     public int FailureCode => ExitCodes.MonkeyFailed;
 
-    /// <summary>Mostly the fixed frame time; now and then a long frame, as a busy machine gives.</summary>
+    /// <summary>
+    /// Mostly the fixed frame time; now and then a long frame, and now and then a stretch of them,
+    /// as a busy or slow machine gives.
+    /// </summary>
     public float NextFrameTime(float dt)
     {
+        if (slowFrames > 0)
+        {
+            slowFrames--;
+            return slowFrameTime;
+        }
         var r = rng.NextDouble();
-        return r < 0.002 ? 0.2f + (float)rng.NextDouble() * 0.4f : r < 0.01 ? dt * 3f : dt;
+        if (r < 0.001)
+        {
+            slowFrames = 5 + rng.Next(40);
+            slowFrameTime = 0.15f + (float)rng.NextDouble() * 0.15f;
+            return slowFrameTime;
+        }
+        return r < 0.006 ? 0.2f + (float)rng.NextDouble() * 0.3f : r < 0.02 ? dt * 3f : dt;
     }
+
+    int slowFrames;
+    float slowFrameTime;
 
     public void BeforeFrame(float dt)
     {
@@ -257,7 +274,7 @@ public sealed class MonkeyRun : IFrameDriver, IRunVerdict, IFrameTimer
         var botPlayed = playTime < obedientUntil;
         playTime += dt;
         if (botPlayed) bot.AfterFrame(dt);
-        checks.AfterFrame();
+        checks.AfterFrame(dt);
         var busy = hands.Busy;
         // A gesture pays or buys when it lets go, so it counts until the check after it.
         // The bot may hand over with its finger down; the monkey's first frame lets go.

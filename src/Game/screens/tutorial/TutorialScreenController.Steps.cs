@@ -33,6 +33,10 @@ public partial class TutorialScreenController
         SetText(tutorialLocalize, TutorialText, "");
         SetText(targetTutorialLocalize, TargetTutorialText, "");
 
+        // A store opened before the tutorial came up would cover the buy button and the slots its
+        // first steps point at; its own steps open it again.
+        if (s < TutorialState.StoreButton && WeaponStorePanel != null && WeaponStorePanel.IsOpen) WeaponStorePanel.OnCloseButtonClicked();
+
         var needsTarget = false;
         switch (s)
         {
