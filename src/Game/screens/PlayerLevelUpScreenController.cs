@@ -52,6 +52,14 @@ public class PlayerLevelUpScreenController : BaseScreenController
         if (rewardPaid || gd == null) return;
         rewardPaid = true;
         gd.UpdateCrystal(gd.staticData.hardCurrencyData.playerLevelUpReward);
+        // The level-up step is done once its screen goes, also when the game quits with it open:
+        // saved at LevelUp, it would come back pointing at a level-up no longer there.
+        var player = gd.persistentData.persistentPlayerData;
+        if (player.tutorialState is TutorialState.LevelUp or TutorialState.DailySpin)
+        {
+            player.tutorialState = TutorialState.DailySpin;
+            player.dailySpinTutorialShown = true;
+        }
     }
 
     protected override void OnDisable()

@@ -296,7 +296,19 @@ public sealed class MonkeyRun : IFrameDriver, IRunVerdict, IFrameTimer
     {
         Console.Error.WriteLine($"monkey: invariant broken: seed {seed}, step {steps} ({lastAction}), game time {playTime:0.0} s: {checks.Broken}");
         foreach (var line in recent) Console.Error.WriteLine("monkey:   " + line);
+        Console.Error.WriteLine("monkey: on screen: " + Scene());
         Application.Quit();
+    }
+
+    // What the player faced when the rule broke: the screen, the tutorial's target, what could be pressed.
+    static string Scene()
+    {
+        var manager = mobi.vantorel.screen.ScreenManager.Instance;
+        var target = mobi.vantorel.screen.TutorialScreenController.TargetObject;
+        var tutorial = manager?.FindScreen<mobi.vantorel.screen.TutorialScreenController>();
+        var pressable = MonkeyReach.Pressables().Select(static p => p.what.gameObject.name).Take(8);
+        return $"screen {manager?.currentScreen?.GetType().Name ?? "none"}, tutorial {(tutorial?.gameObject.activeSelf == true ? "shown" : "hidden")}"
+            + $", its target {(target == null ? "none" : target.name + (target.activeInHierarchy ? "" : " (inactive)"))}, pressable: {string.Join(", ", pressable)}";
     }
 
     public void Finish()

@@ -131,6 +131,23 @@ public class ScreenDismissalTests : TutorialSceneTest
     }
 
     [Fact]
+    public void QuittingWithTheLevelUpStepsScreenOpenSavesTheWheelStepNext()
+    {
+        LoadPastTutorial();
+        Save.persistentPlayerData.tutorialState = TutorialState.LevelUp;
+        Screens.ShowPlayerLevelUpScreen();
+        RunUntil(() => Shown<PlayerLevelUpScreenController>(), 2f);
+        Application.NotifyQuit();
+        var saved = SaveOnDisk().persistentPlayerData;
+        Assert.Equal(TutorialState.DailySpin, saved.tutorialState);
+        Assert.True(saved.dailySpinTutorialShown);
+
+        Restart();
+        WaitForStep(TutorialState.DailySpin);
+        Assert.True(TutorialScreenController.TargetObject!.activeInHierarchy, "the wheel step points at a hidden button");
+    }
+
+    [Fact]
     public void QuittingWithTheGiftScreenOpenGrantsTheGiftIntoTheQuitSave()
     {
         LoadPastTutorial();
