@@ -7,7 +7,7 @@ public class BroadPhaseTests : EngineTest
 {
     static readonly List<string> Log = new();
 
-    sealed class Recorder : Behaviour
+    sealed class Recorder : TriggerBehaviour
     {
         protected override void OnTriggerEnter(Collider other) => Log.Add(gameObject.name + "<" + other.gameObject.name);
         protected override void OnTriggerExit(Collider other) => Log.Add(gameObject.name + ">" + other.gameObject.name);

@@ -4,7 +4,7 @@ namespace Engine.Tests;
 
 public class PhysicsTests : EngineTest
 {
-    sealed class Contacts : Behaviour
+    sealed class Contacts : TriggerBehaviour
     {
         public readonly List<string> log = new();
         protected override void OnTriggerEnter(Collider other) => log.Add("enter:" + other.gameObject.name);

@@ -64,9 +64,7 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
 
-    /// <summary>Physics and pointer callbacks (routed by the physics system).</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>Pointer callbacks on colliders (routed by the physics system).</summary>
     protected internal virtual void OnMouseDown() { }
     protected internal virtual void OnMouseDrag() { }
     protected internal virtual void OnMouseUp() { }

@@ -26,6 +26,7 @@ public static class Runtime
     static readonly List<(Object obj, float at)> destroyQueue = new();
     static readonly Dictionary<FramePhase, List<Action>> phases = new();
     static readonly List<Action> resetHooks = new();
+    static readonly List<Action> setupHooks = new();
     static readonly Dictionary<Type, (bool upd, bool late, bool fix)> overrides = new();
     static readonly List<Behaviour> iter = new();
     static readonly List<Component> pendingAwake = new();
@@ -44,7 +45,7 @@ public static class Runtime
             if (layer is < 8 or >= 32) throw new ArgumentOutOfRangeException(nameof(game), $"Layer {layer} is not a free layer (8 to 31)");
         Game = game;
         Application.version = game.Version;
-        LayerMask.ResetNames();
+        for (var i = 0; i < setupHooks.Count; i++) setupHooks[i]();
     }
 
     public static int LiveBehaviourCount => updaters.Count + lateUpdaters.Count;
@@ -58,6 +59,12 @@ public static class Runtime
     public static void AddResetHook(Action hook)
     {
         if (!resetHooks.Contains(hook)) resetHooks.Add(hook);
+    }
+
+    /// <summary>Runs <paramref name="hook"/> each time the game introduces itself, so systems above the core can read <see cref="Game"/>.</summary>
+    public static void AddSetupHook(Action hook)
+    {
+        if (!setupHooks.Contains(hook)) setupHooks.Add(hook);
     }
 
     /// <summary>Clears every scene, routine and engine state; tests call this between cases.</summary>
@@ -75,7 +82,6 @@ public static class Runtime
         buildDepth = 0;
         fixedAccumulator = 0;
         Coroutines.Reset();
-        Camera.ResetAll();
         Time.Reset();
         Input.Reset();
         Application.Reset();

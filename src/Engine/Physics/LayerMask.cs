@@ -27,10 +27,11 @@ public struct LayerMask : IEquatable<LayerMask>
     {
         ResetNames();
         Runtime.AddResetHook(ResetNames);
+        Runtime.AddSetupHook(ResetNames);
     }
 
     /// <summary>The built-in layers plus the ones the game named at start-up.</summary>
-    internal static void ResetNames()
+    static void ResetNames()
     {
         Array.Fill(names, "");
         names[0] = "Default";

@@ -13,7 +13,7 @@ internal static class PhysicsWorld
     static Dictionary<long, (Collider a, Collider b)> touching = new(), nextTouching = new();
     static readonly List<(Collider self, Collider other)> enters = new(), exits = new();
     static readonly List<LiveCollider> live = new();
-    static readonly List<Behaviour> receivers = new();
+    static readonly List<TriggerBehaviour> receivers = new();
     static int nextId;
 
     static readonly List<(int, int)> pairs = new();
@@ -196,7 +196,7 @@ internal static class PhysicsWorld
         if (body != null && body.gameObject != self.gameObject) Collect(body.gameObject);
         // Copy: a callback may send further messages that reuse the list.
         var count = receivers.Count;
-        var batch = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(count);
+        var batch = System.Buffers.ArrayPool<TriggerBehaviour>.Shared.Rent(count);
         receivers.CopyTo(batch);
         try
         {
@@ -218,13 +218,13 @@ internal static class PhysicsWorld
         finally
         {
             Array.Clear(batch, 0, count);
-            System.Buffers.ArrayPool<Behaviour>.Shared.Return(batch);
+            System.Buffers.ArrayPool<TriggerBehaviour>.Shared.Return(batch);
         }
     }
 
     static void Collect(GameObject go)
     {
         foreach (var c in go.components)
-            if (c is Behaviour b && b.isActiveAndEnabled) receivers.Add(b);
+            if (c is TriggerBehaviour b && b.isActiveAndEnabled) receivers.Add(b);
     }
 }

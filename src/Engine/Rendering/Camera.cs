@@ -12,6 +12,8 @@ public sealed class Camera : Behaviour
 {
     static readonly List<Camera> all = new();
 
+    static Camera() => Runtime.AddResetHook(ResetAll);
+
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
@@ -43,7 +45,7 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDestroy() => all.Remove(this);
 
-    internal static void ResetAll() => all.Clear();
+    static void ResetAll() => all.Clear();
 
     float TanHalf => MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
 

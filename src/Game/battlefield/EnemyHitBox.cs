@@ -3,7 +3,7 @@ using Engine;
 namespace mobi.vantorel;
 
 /// <summary>On the enemy's "Collider": hands every contact to the enemy controller above it.</summary>
-public class EnemyHitBox : Behaviour
+public class EnemyHitBox : TriggerBehaviour
 {
     EnemyController? enemy;
     Collider? box;
