@@ -10,6 +10,7 @@ case "$out" in /*) ;; *) out="$here/$out" ;; esac
 cd "$(dirname "$0")/.."
 dotnet build src/Desktop -c Release -v q -nologo >/dev/null
 game="$(pwd)/src/Desktop/bin/Release/net10.0/CastleGame.dll"
+scripts="$(pwd)/scripts"
 mkdir -p "$out"
 rm -f "$out"/*.png
 work=$(mktemp -d)
@@ -65,12 +66,12 @@ shoot() {
   local dev=""
   [ -n "$more" ] && dev="--dev"
   # shellcheck disable=SC2086
-  xvfb-run -a -s "-screen 0 2000x2000x24" dotnet "$game" $dev --hidden --data-dir "$data" --window "$window" \
+  XVFB_SCREEN=2000x2000x24 "$scripts/with-display.sh" dotnet "$game" $dev --hidden --data-dir "$data" --window "$window" \
       --frames "$frames" --screenshot "$out/$name.png" $more >"$data/log.txt" 2>&1 \
     || { echo "failed: $name (see below)"; tail -5 "$data/log.txt"; return 1; }
   echo "$name"
 }
 export -f shoot
-export game out work
+export game out work scripts
 printf '%s\n' "${shots[@]}" | xargs -P "${JOBS:-3}" -I{} bash -c 'shoot "$1"' _ {}
 dotnet "$game" --contact-sheet "$out"
