@@ -78,7 +78,7 @@ public sealed class GameHost(LaunchOptions options)
     int RunLoaded(Task<PreparedFonts> fontData)
     {
         using var fonts = FontSet.Load(fontData.GetAwaiter().GetResult());
-        using var renderer = new FrameRenderer(fonts) { FillSides = true };
+        using var renderer = new FrameRenderer(fonts) { FillSides = true, KeepStillPicture = !SmoothEdges.On };
         SceneBootstrap.AddUiPasses(renderer);
         UpdateScreenSize();
         // The bot plays with the window too; its pointer replaces the mouse.

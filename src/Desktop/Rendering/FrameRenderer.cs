@@ -32,9 +32,19 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Wide windows show the battlefield beside the portrait screen instead of bars.</summary>
     public bool FillSides { get; set; }
 
+    /// <summary>Still shapes kept as a picture between frames; worth it where pixels cost more than a copy (no multisampling).</summary>
+    public bool KeepStillPicture { get => shapes.KeepStillPicture; set => shapes.KeepStillPicture = value; }
+
+    /// <summary>How many times the kept picture of the still shapes has been drawn afresh.</summary>
+    public int StillRedraws => shapes.StillRedraws;
+
+    // Where the world is being drawn this frame: the portrait screen, or the whole window when it fills the sides.
+    Viewport worldArea;
+    int windowHeight;
+
     void DrawWorld(Camera cam)
     {
-        shapes.Draw(cam);
+        shapes.Draw(cam, worldArea, windowHeight);
         particles.Draw(cam);
     }
 
@@ -47,12 +57,16 @@ public sealed class FrameRenderer : IDisposable
         var background = RaylibConvert.ToRaylib(cam != null ? cam.backgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));
         Raylib.ClearBackground(background);
         var wide = FillSides && cam != null && WideScenery.Applies(winW, winH, view);
+        windowHeight = winH;
+        worldArea = wide ? new Viewport(0, 0, winW, winH) : view;
         if (wide) WideScenery.Draw(winW, winH, view, cam!, DrawWorld);
         else LetterboxBars.Draw(winW, winH, view);
         BeginViewport(view, winH);
         try
         {
-            if (!wide && (view.width < winW || view.height < winH)) Raylib.DrawRectangle(0, 0, view.width, view.height, background);
+            // The kept picture is copied over the whole screen, backdrop included.
+            var pictureCovers = cam != null && KeepStillPicture;
+            if (!wide && !pictureCovers && (view.width < winW || view.height < winH)) Raylib.DrawRectangle(0, 0, view.width, view.height, background);
             if (cam != null)
             {
                 if (!wide) DrawWorld(cam);

@@ -14,10 +14,12 @@ public sealed class ShapePass : IDisposable
     readonly ShapeBuffers buffers;
     readonly KeptShapeBuffers kept;
     readonly StaticShapes still = new();
+    readonly StillPicture picture = new();
     readonly List<ShapeRenderer> opaque = new();
     readonly List<(ShapeRenderer renderer, float depth)> transparent = new();
     Matrix4x4 worldToClip;
     float screenHeight;
+    Vector3 lightDirection, lightColor, ambient;
 
     public ShapePass()
     {
@@ -37,7 +39,14 @@ public sealed class ShapePass : IDisposable
     /// <summary>Opaque shapes drawn from the kept buffer last frame.</summary>
     public int LastStillCount => still.Still.Count;
 
-    public void Draw(Camera cam)
+    /// <summary>Still shapes come from a picture kept between frames rather than being drawn each frame.</summary>
+    public bool KeepStillPicture { get; set; }
+
+    /// <summary>How many times the kept picture of the still shapes has been drawn afresh.</summary>
+    public int StillRedraws => picture.Redraws;
+
+    /// <summary>Draws into <paramref name="area"/>, the window part the GL viewport is set to.</summary>
+    public void Draw(Camera cam, Viewport area, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -51,8 +60,19 @@ public sealed class ShapePass : IDisposable
             // Still shapes first from their kept buffer, then the moving ones; depth sorts the rest out.
             still.Begin();
             foreach (var r in opaque) still.Add(Place(r), cache.Frame);
-            if (still.NeedsUpload()) kept.Upload(still.Still);
-            kept.Draw();
+            var stillChanged = still.NeedsUpload();
+            if (stillChanged) kept.Upload(still.Still);
+            if (KeepStillPicture)
+            {
+                var look = new StillPicture.Look(area.width, area.height, worldToClip, lightDirection, lightColor, ambient,
+                    RaylibConvert.ToRaylib(cam.backgroundColor));
+                picture.Draw(area, windowHeight, look, stillChanged, kept.Draw);
+            }
+            else
+            {
+                if (stillChanged) picture.Invalidate();
+                kept.Draw();
+            }
             batch.Begin();
             foreach (var p in still.Moving) batch.Add(p);
             batch.Flush();
@@ -76,7 +96,10 @@ public sealed class ShapePass : IDisposable
         var dir = light != null ? light.direction : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
         var col = light != null ? light.color * light.intensity : Engine.Color.black;
         var amb = RenderSettings.ambientLight;
-        material.SetFrame(worldToClip, dir, new Vector3(col.r, col.g, col.b), new Vector3(amb.r, amb.g, amb.b));
+        lightDirection = dir;
+        lightColor = new Vector3(col.r, col.g, col.b);
+        ambient = new Vector3(amb.r, amb.g, amb.b);
+        material.SetFrame(worldToClip, lightDirection, lightColor, ambient);
     }
 
     PlacedShape Place(ShapeRenderer r)
@@ -92,6 +115,7 @@ public sealed class ShapePass : IDisposable
     {
         buffers.Dispose();
         kept.Dispose();
+        picture.Dispose();
         material.Dispose();
     }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>The kept picture of the still shapes against drawing every shape afresh.</summary>
+[Collection(WindowCollection.Name)]
+public class StillPictureWindowTests : EngineTest
+{
+    static ShapeRenderer Shape(ShapeType type, Vector3 position, Vector3 size, Engine.Color color)
+    {
+        var go = new GameObject(type.ToString());
+        go.transform.position = position;
+        go.transform.eulerAngles = new Vector3(10f, 30f, 0f);
+        var r = go.AddComponent<ShapeRenderer>();
+        r.shape = type;
+        r.size = size;
+        r.color = color;
+        return r;
+    }
+
+    static Raylib_cs.Color[,] Frame(FrameRenderer renderer, bool kept)
+    {
+        renderer.KeepStillPicture = kept;
+        return FrameCapture.DrawAndRead(renderer);
+    }
+
+    static void AssertSame(Raylib_cs.Color[,] expected, Raylib_cs.Color[,] actual, string what)
+    {
+        Assert.Equal(expected.GetLength(0), actual.GetLength(0));
+        Assert.Equal(expected.GetLength(1), actual.GetLength(1));
+        var differing = 0;
+        var first = "";
+        for (var x = 0; x < expected.GetLength(0); x++)
+            for (var y = 0; y < expected.GetLength(1); y++)
+            {
+                var a = expected[x, y];
+                var b = actual[x, y];
+                if (Math.Abs(a.R - b.R) <= 1 && Math.Abs(a.G - b.G) <= 1 && Math.Abs(a.B - b.B) <= 1) continue;
+                if (differing++ == 0) first = $"({x}, {y}): {a} against {b}";
+            }
+        // The target's depth buffer may keep more bits than the window's: where two shapes cut
+        // through each other a pixel or so on the seam can fall the other way.
+        var allowed = expected.Length / 10000;
+        Assert.True(differing <= allowed, $"{what}: {differing} pixels differ, the first at {first}");
+    }
+
+    static bool Differs(Raylib_cs.Color[,] a, Raylib_cs.Color[,] b)
+    {
+        for (var x = 0; x < a.GetLength(0); x++)
+            for (var y = 0; y < a.GetLength(1); y++)
+                if (!a[x, y].Equals(b[x, y])) return true;
+        return false;
+    }
+
+    [DisplayTheory]
+    [InlineData(GameWindow.DefaultWidth, GameWindow.DefaultHeight, false)]
+    [InlineData(700, 1000, false)]
+    [InlineData(1300, 800, true)]
+    public void The_kept_still_picture_matches_a_full_draw_and_is_redrawn_when_the_camera_moves(int width, int height, bool fillSides)
+    {
+        using var window = GameWindow.Open(width, height, hidden: true);
+        using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
+        using var renderer = new FrameRenderer(fonts) { FillSides = fillSides };
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.SetResolution(view.width, view.height);
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.backgroundColor = new Engine.Color(0.3f, 0.5f, 0.8f);
+        cam.transform.position = new Vector3(0f, 2f, -6f);
+        cam.transform.eulerAngles = new Vector3(12f, 0f, 0f);
+        new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50f, -30f, 0f);
+        Shape(ShapeType.Cube, new Vector3(0f, -1f, 6f), new Vector3(30f, 0.2f, 20f), new Engine.Color(0.2f, 0.7f, 0.2f));
+        Shape(ShapeType.Cube, new Vector3(-1f, 0.5f, 5f), new Vector3(1.5f, 2.5f, 1.5f), new Engine.Color(0.8f, 0.7f, 0.6f));
+        Shape(ShapeType.Sphere, new Vector3(1.5f, 0.5f, 7f), new Vector3(1.6f), new Engine.Color(0.9f, 0.3f, 0.2f));
+        // Moves every frame and passes partly behind the tower, so the kept depth must hide it there.
+        var mover = Shape(ShapeType.Cube, new Vector3(-1f, 0.5f, 6.5f), new Vector3(1.2f), new Engine.Color(0.9f, 0.9f, 0.2f));
+
+        renderer.KeepStillPicture = true;
+        for (var i = 0; i < StaticShapes.SettleFrames + 5; i++)
+        {
+            mover.transform.position = new Vector3(-1.6f + 0.02f * i, 0.5f, 6.5f);
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            Raylib.EndDrawing();
+        }
+        Assert.True(renderer.StillShapes.count >= 3, $"the still shapes settle: {renderer.StillShapes}");
+        var redraws = renderer.StillRedraws;
+        var kept = Frame(renderer, kept: true);
+        Assert.Equal(redraws, renderer.StillRedraws);
+        AssertSame(Frame(renderer, kept: false), kept, "kept picture against a full draw");
+        AssertSame(kept, Frame(renderer, kept: true), "the picture kept once more");
+        Assert.Equal(redraws, renderer.StillRedraws);
+
+        cam.transform.position = new Vector3(0.8f, 2.4f, -5.5f);
+        var moved = Frame(renderer, kept: true);
+        Assert.True(renderer.StillRedraws > redraws, "a moved camera draws the still picture afresh");
+        Assert.True(Differs(kept, moved), "the camera move shows in the picture");
+        AssertSame(Frame(renderer, kept: false), moved, "after the camera moved");
+    }
+}
