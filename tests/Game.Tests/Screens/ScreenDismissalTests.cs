@@ -148,6 +148,23 @@ public class ScreenDismissalTests : TutorialSceneTest
     }
 
     [Fact]
+    public void ASaveLeftAtTheLevelUpStepWithTheLevelUpTakenResumesAtTheWheelStep()
+    {
+        LoadMain(d =>
+        {
+            d.persistentPlayerData.tutorialState = TutorialState.LevelUp;
+            d.persistentPlayerData.levelUpTutorialShown = true;
+            d.persistentPlayerData.damageTakenTutorialShown = true;
+            d.playerData.playerLevel = 2;
+        });
+        WaitForStep(TutorialState.DailySpin);
+        Assert.True(Save.persistentPlayerData.dailySpinTutorialShown);
+        Assert.True(TutorialScreenController.TargetObject!.activeInHierarchy, "the wheel step points at a hidden button");
+        TapUi(TutorialScreenController.TargetObject);
+        RunUntil(() => State == TutorialState.Finished, 3f, "the wheel step to end");
+    }
+
+    [Fact]
     public void QuittingWithTheGiftScreenOpenGrantsTheGiftIntoTheQuitSave()
     {
         LoadPastTutorial();
@@ -202,6 +219,11 @@ public class HintHandOverScreensTests : TutorialSceneTest
     {
         LoadPastTutorial(d => d.persistentPlayerData.tutorialState = TutorialState.Finished);
         RunFor(0.5f);
+        // A level-up waits, as the level-up step needs.
+        var levels = PlayerLevelHelper.Instance!;
+        levels.CurrentXp = levels.XpOfLevel;
+        Save.playerData.playerXp = levels.XpOfLevel;
+        Step(2);
         Save.persistentPlayerData.tutorialState = TutorialState.LevelUp;
         Screens.ShowTutorialScreen()!.SetTutorial();
         WaitForStep(TutorialState.LevelUp);

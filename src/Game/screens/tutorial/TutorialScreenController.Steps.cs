@@ -37,6 +37,15 @@ public partial class TutorialScreenController
         // first steps point at; its own steps open it again.
         if (s < TutorialState.StoreButton && WeaponStorePanel != null && WeaponStorePanel.IsOpen) WeaponStorePanel.OnCloseButtonClicked();
 
+        // Saved at the level-up step with the level-up already taken (a quit with its screen open,
+        // in older builds): the step would point at a hidden button for good, so the wheel's comes.
+        if (s == TutorialState.LevelUp && LevelUpButton != null && !LevelUpButton.activeInHierarchy && Data != null)
+        {
+            s = State = TutorialState.DailySpin;
+            Data.persistentData.persistentPlayerData.dailySpinTutorialShown = true;
+            DailySpinButton?.SetActive(true);
+        }
+
         var needsTarget = false;
         switch (s)
         {
