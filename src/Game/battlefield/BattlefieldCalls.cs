@@ -12,15 +12,15 @@ namespace mobi.vantorel;
 internal static class BattlefieldCalls
 {
     public static bool IsTutorialScreenActive() =>
-        ScreenManager.Instance?.FindScreen<ITutorialScreen>() is BaseScreenController screen && screen.gameObject.activeInHierarchy;
+        ScreenRequests.Current?.FindScreen<ITutorialScreen>() is Component screen && screen.gameObject.activeInHierarchy;
 
-    public static void ShowTutorialScreen() => ScreenManager.Instance?.ShowTutorialScreen()?.SetTutorial();
+    public static void ShowTutorialScreen() => ScreenRequests.Current?.ShowTutorialScreen()?.SetTutorial();
 
-    public static void ShowDefeatScreen() => ScreenManager.Instance?.ShowDefeatScreen();
+    public static void ShowDefeatScreen() => ScreenRequests.Current?.ShowDefeatScreen();
 
     public static void HideHand() => HandController.Instance?.HideHand();
 
-    public static void PlaySound(SfxType sfx, float volume, float pitch) => AudioController.PlaySfx(sfx, volume, pitch);
+    public static void PlaySound(SfxType sfx, float volume, float pitch) => GameHooks.PlaySound(sfx, volume, pitch);
 
     public static void AddDamageToDpsMeter(BigNumber damage) => DpsMeterController.Instance?.AddDamage(damage);
 

@@ -12,12 +12,12 @@ public partial class WeaponAnimationController
     {
         shootSource = gameObject.AddComponent<AudioSource>();
         shootSource.playOnAwake = false;
-        var table = AudioController.Instance?.AudioArray;
+        var table = GameHooks.Audio?.Clips;
         shootSource.clip = table != null && table.TryGetValue(SfxType.WeaponShoot1, out var clip) && clip != null
             ? clip
             : AudioClip.Get(nameof(SfxType.WeaponShoot1));
     }
 
     /// <summary>Plays the shot through the audio controller (silent when sound is off).</summary>
-    void PlayShootSound(float volume) => AudioController.Instance?.Play(shootSource, volume);
+    void PlayShootSound(float volume) => GameHooks.Audio?.Play(shootSource, volume);
 }

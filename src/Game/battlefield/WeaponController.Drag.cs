@@ -188,7 +188,7 @@ public partial class WeaponController
             if (Data.persistentData.persistentPlayerData.tutorialState == TutorialState.Placement2)
             {
                 levelGenerator?.SpawnCrate();
-                screen.ScreenManager.Instance?.ShowAndAdvanceTutorialScreen();
+                ScreenRequests.Current?.ShowAndAdvanceTutorialScreen();
             }
         }
         transform.localPosition = Vector3.Zero;

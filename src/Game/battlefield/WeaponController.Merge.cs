@@ -45,10 +45,10 @@ public partial class WeaponController
 
         if (newLevel)
         {
-            screen.ScreenManager.Instance?.ShowNewMergeScreen();
+            ScreenRequests.Current?.ShowNewMergeScreen();
             AnalyticsManager.LogEvent("newLevelMerge");
         }
-        else AudioController.PlaySfx(SfxType.Merge, 0.3f, MergePayoff.ChimePitch(WeaponStaticData.level + 1));
+        else GameHooks.PlaySound(SfxType.Merge, 0.3f, MergePayoff.ChimePitch(WeaponStaticData.level + 1));
         var targetAnimator = targetWeapon.Alive() ? targetWeapon.GetComponentInChildren<Animator>(true) : null;
         if (targetAnimator != null)
         {

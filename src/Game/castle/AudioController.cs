@@ -73,6 +73,8 @@ public class AudioController : Behaviour, ISoundPlayer
         source.Play();
     }
 
+    AudioDictionary ISoundPlayer.Clips => AudioArray;
+
     /// <summary>Applies the music setting after the settings screen changed it.</summary>
     public void SetMusicEnabled()
     {

@@ -107,7 +107,7 @@ public class NewMergeScreenController : BaseScreenController
         var player = gd?.persistentData;
         if (player?.persistentPlayerData.tutorialState == TutorialState.MergeWeapons2)
         {
-            ScreenManager.Instance?.ShowAndAdvanceTutorialScreen();
+            ScreenRequests.Current?.ShowAndAdvanceTutorialScreen();
             return;
         }
         var m = MaxMergeLevel;

@@ -25,7 +25,7 @@ public static class WeaponStore
         switch (gd.persistentData.persistentPlayerData.tutorialState)
         {
             case TutorialState.PurchaseFromStore1:
-                ScreenManager.Instance?.ShowAndAdvanceTutorialScreen();
+                ScreenRequests.Current?.ShowAndAdvanceTutorialScreen();
                 // The tutorial moves on either way, but a weapon that never arrived is not paid for.
                 if (!castle.SpawnWeapon(typeId, true, false, false))
                 {

@@ -127,6 +127,6 @@ public class WeaponStorePanelController : Behaviour
         var player = GameDataController.Instance?.persistentData.persistentPlayerData;
         if (player == null || player.tutorialState != TutorialState.StoreButton2) yield break;
         player.tutorialState = TutorialState.PurchaseFromStore1;
-        ScreenManager.Instance?.FindScreen<ITutorialScreen>()?.SetTutorial();
+        ScreenRequests.Current?.FindScreen<ITutorialScreen>()?.SetTutorial();
     }
 }

@@ -1,11 +1,33 @@
 using Engine;
+using mobi.vantorel.data;
 using mobi.vantorel.screen;
 
 namespace mobi.vantorel;
 
-/// <summary>What the game and level controllers ask of the screen manager, which registers itself in <see cref="ScreenRequests.Current"/>.</summary>
+/// <summary>What the game, the battlefield and the castle ask of the screen manager, which registers itself in <see cref="ScreenRequests.Current"/>.</summary>
 public interface IScreenRequests
 {
+    /// <summary>The screen of type T under the manager, shown or not.</summary>
+    T? FindScreen<T>() where T : class;
+
+    /// <summary>False while a screen must stay up (the back key leaves it alone).</summary>
+    bool ScreenClosable { get; set; }
+
+    /// <summary>The tutorial screen, moved on to its next step.</summary>
+    void ShowAndAdvanceTutorialScreen();
+
+    void ShowDefeatScreen();
+
+    void ShowNewMergeScreen();
+
+    void ShowAchievementsScreen();
+
+    void ShowDailyRewardScreen();
+
+    void ShowClaimRewardScreen(RewardData rewardData, bool withAd);
+
+    void ShowFreeUpgradeScreen(int extraLevelReward, IUpgradableCrate crate);
+
     ITutorialScreen? ShowTutorialScreen();
 
     /// <summary>The tutorial screen behind whatever screen is up.</summary>

@@ -22,7 +22,7 @@ public class ClaimRewardScreenController : BaseScreenController
     public void UpdateWithData(RewardData data, bool withAd)
     {
         WatchAdButtonContainer?.SetActive(withAd);
-        AudioController.PlaySfx(SfxType.Reward, 0.3f, 1f);
+        GameHooks.PlaySound(SfxType.Reward, 0.3f, 1f);
         // A copy: tripling must never touch the balance record the chest came from.
         reward = new RewardData { amount = data.amount, subTypeId = data.subTypeId, typeId = data.typeId };
         // Armed here rather than on enable, so a screen shown again after another one took over pays nothing twice.

@@ -19,7 +19,7 @@ public partial class ScreenManager : Behaviour, IScreenRequests
     public WeaponStoreScreenController? WeaponStoreScreen;
     public Stack<BaseScreenController> screenStack = new();
     public BaseScreenController? currentScreen;
-    public bool ScreenClosable;
+    public bool ScreenClosable { get; set; }
 
     static ScreenManager() => Runtime.AddResetHook(static () => Instance = null);
 

@@ -24,6 +24,93 @@ public partial class FolderDirectionTests
         Assert.True(wrong.Count == 0, "uses against the folder order:\n" + string.Join("\n", wrong));
     }
 
+    /// <summary>
+    /// Uses between folders of one level that remain: each is a real tie (a weapon stands in a
+    /// slot; the tutorial drives the weapons, the crates and the store; a screen of the castle is
+    /// a screen). A new one goes through core's interfaces or the event bus instead; an entry
+    /// whose use is gone comes off the list.
+    /// </summary>
+    static readonly string[] AllowedSideways =
+    [
+        // The weapon is dragged between the level generator's slots and drops on them.
+        "battlefield/WeaponController.cs -> LevelGenerator",
+        "battlefield/WeaponController.cs -> SlotController",
+        "battlefield/WeaponController.Drag.cs -> LevelGenerator",
+        "battlefield/WeaponController.Drag.cs -> SlotController",
+        "battlefield/WeaponController.Lift.cs -> SlotController",
+        "battlefield/WeaponController.Lift.cs -> SlotHighlightController",
+        "battlefield/WeaponController.Merge.cs -> SlotController",
+        "castle/SlotHighlightController.cs -> DropKind",
+        // The level generator and the crates make the weapons.
+        "castle/LevelGenerator.cs -> WeaponAnimationController",
+        "castle/LevelGenerator.cs -> WeaponController",
+        "castle/items/CrateController.cs -> WeaponAnimationController",
+        "castle/items/CrateController.cs -> WeaponController",
+        // The hint hand: its seam in core is held by a stand-in in some tests, so these reach the real hand.
+        "battlefield/BattlefieldCalls.cs -> HandController",
+        "battlefield/WeaponController.Drag.cs -> HandController",
+        "castle/LevelGenerator.Hints.cs -> HandController",
+        "castle/items/CrateController.cs -> HandController",
+        // The castle's screens are screens, and the screen manager shows them by type.
+        "castle/DailyRewardScreenController.cs -> BaseScreenController",
+        "castle/NewMergeScreenController.cs -> BaseScreenController",
+        "castle/WeaponStoreScreenController.cs -> BaseScreenController",
+        "castle/achievements/AchievementsScreenController.cs -> BaseScreenController",
+        "castle/items/DailySpinScreenController.cs -> BaseScreenController",
+        "screens/ScreenManager.cs -> WeaponStore",
+        "screens/ScreenManager.cs -> WeaponStoreScreenController",
+        "screens/ScreenManager.Items.cs -> DailySpinScreenController",
+        "screens/ScreenManager.Meta.cs -> AchievementsScreenController",
+        "screens/ScreenManager.Meta.cs -> DailyRewardScreenController",
+        "screens/ScreenManager.Meta.cs -> NewMergeScreenController",
+        // Screens that show and grant what the castle holds.
+        "screens/ClaimRewardScreenController.cs -> IRewardGranting",
+        "screens/ClaimRewardScreenController.cs -> RewardGranting",
+        "screens/ClaimRewardScreenController.cs -> RewardLook",
+        "screens/FreeUpgradeScreenController.cs -> AtlasCatalogue",
+        "screens/FreeUpgradeScreenController.cs -> DisplayCopyTurn",
+        "screens/FreeUpgradeScreenController.cs -> LevelGenerator",
+        "screens/settings/ErrorTextController.cs -> ScrollingTextContainer",
+        // The tutorial drives the weapons, the crate, the enemy and the store panel step by step.
+        "screens/tutorial/TutorialScreenController.cs -> WeaponController",
+        "screens/tutorial/TutorialScreenController.cs -> WeaponStorePanelController",
+        "screens/tutorial/TutorialScreenController.Steps.cs -> CrateController",
+        "screens/tutorial/TutorialScreenController.Steps.cs -> EnemyController",
+        "screens/tutorial/TutorialScreenController.Steps.cs -> WeaponController",
+        "screens/tutorial/TutorialScreenController.Steps.cs -> WeaponStorePanelController",
+        // The scene builds the debug panel, whose options reach the scene.
+        "debug/DataReloader.cs -> UiFactory",
+        "debug/SROptions.cs -> MainScene",
+        "scene/DebugPanelView.cs -> DebugOptionList",
+        "scene/DebugPanelView.cs -> DebugPanelController",
+        "scene/DebugPanelView.cs -> SROptions",
+        "scene/MainScene.Settings.cs -> DataReloader",
+    ];
+
+    [Fact]
+    public void Sideways_uses_are_the_listed_ones_and_every_listed_one_is_still_there()
+    {
+        var tree = SourceTree.Read(GameFolder());
+        var uses = tree.SidewaysUses(Levels).ToHashSet(StringComparer.Ordinal);
+        var unlisted = uses.Except(AllowedSideways, StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
+        Assert.True(unlisted.Count == 0, "uses of a sibling folder's type (go through core's interfaces or the event bus):\n" + string.Join("\n", unlisted));
+        var stale = AllowedSideways.Where(a => !uses.Contains(a)).ToList();
+        Assert.True(stale.Count == 0, "allowed sideways uses that are gone (take them off the list):\n" + string.Join("\n", stale));
+        Assert.Equal(AllowedSideways.Length, AllowedSideways.Distinct(StringComparer.Ordinal).Count());
+    }
+
+    [Theory]
+    [InlineData("battlefield", "namespace mobi.vantorel;\nclass Probe { void Go() => mobi.vantorel.screen.ScreenManager.Instance?.ShowNewMergeScreen(); }", "battlefield/Probe.cs -> ScreenManager")]
+    [InlineData("castle", "namespace mobi.vantorel;\nclass Probe { object? c = typeof(EnemyController); }", "castle/Probe.cs -> EnemyController")]
+    [InlineData("screens", "namespace mobi.vantorel;\nclass Probe { object? a = AudioController.Instance; }", "screens/Probe.cs -> AudioController")]
+    public void A_new_sideways_use_is_caught(string folder, string code, string use)
+    {
+        var tree = SourceTree.Read(GameFolder());
+        tree.Add(new SourceFile($"{folder}/Probe.cs", folder, SourceTree.Strip(code)));
+        Assert.Contains(use, tree.SidewaysUses(Levels));
+        Assert.DoesNotContain(use, AllowedSideways);
+    }
+
     [Fact]
     public void Each_type_lives_in_one_folder()
     {

@@ -45,5 +45,5 @@ public class AchievementsButtonController : Behaviour
         }
     }
 
-    public void OnAchievementsButtonClicked() => screen.ScreenManager.Instance?.ShowAchievementsScreen();
+    public void OnAchievementsButtonClicked() => ScreenRequests.Current?.ShowAchievementsScreen();
 }

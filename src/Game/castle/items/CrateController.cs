@@ -75,13 +75,13 @@ public partial class CrateController : Behaviour, IUpgradableCrate
         }
         else BeginOpening();
         if (gd?.persistentData.persistentPlayerData.tutorialState == TutorialState.CrateSpawn)
-            ScreenManager.Instance?.ShowAndAdvanceTutorialScreen();
+            ScreenRequests.Current?.ShowAndAdvanceTutorialScreen();
     }
 
     // The crate waits for the screen's answer; without a screen manager it opens as it is.
     void RequestFreeUpgrade(int extra)
     {
-        if (ScreenManager.Instance != null) ScreenManager.Instance.ShowFreeUpgradeScreen(extra, this);
+        if (ScreenRequests.Current is { } screens) screens.ShowFreeUpgradeScreen(extra, this);
         else SpawnCrateNextFrame(0);
     }
 

@@ -170,7 +170,7 @@ public class DailySpinScreenController : BaseScreenController
     public IEnumerator SpinTheWheel(float time, float maxAngle)
     {
         spinning = true;
-        var manager = ScreenManager.Instance;
+        var manager = ScreenRequests.Current;
         if (manager != null) manager.ScreenClosable = false;
         AnalyticsManager.LogEvent(AnalyticsEventName.DailySpinUsed);
 
@@ -211,7 +211,7 @@ public class DailySpinScreenController : BaseScreenController
             }
         }
         spinning = false;
-        manager = ScreenManager.Instance;
+        manager = ScreenRequests.Current;
         if (manager != null) manager.ScreenClosable = true;
         if (SpinButton != null) SpinButton.interactable = true;
     }
@@ -286,7 +286,7 @@ public class DailySpinScreenController : BaseScreenController
             // Closed mid-spin: the reward is granted at once, at the current wave.
             Grant(RewardManager.CurrentWave);
             spinning = false;
-            var manager = ScreenManager.Instance;
+            var manager = ScreenRequests.Current;
             if (manager != null) manager.ScreenClosable = true;
             if (ClaimRewardModeContainer != null && ClaimRewardModeContainer.activeSelf) SpinMode();
         }

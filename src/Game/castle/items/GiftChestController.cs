@@ -74,7 +74,7 @@ public class GiftChestController : Behaviour
             transform.localScale = new Vector3(MathF.Max(s, 0f));
             yield return null;
         }
-        ScreenManager.Instance?.ShowClaimRewardScreen(GiftReward(), true);
+        ScreenRequests.Current?.ShowClaimRewardScreen(GiftReward(), true);
         Destroy(gameObject);
     }
 

@@ -38,7 +38,7 @@ public partial class RewardManager : Behaviour, IRewardGranting
 
     // A spin the player paid for may still wait in the wheel's claim mode: it is owed now.
     protected override void OnApplicationQuit()
-        => ScreenManager.Instance?.FindScreen<DailySpinScreenController>()?.GrantOwedReward();
+        => ScreenRequests.Current?.FindScreen<DailySpinScreenController>()?.GrantOwedReward();
 
     int Wave(int enemyLevelSnapshot) => enemyLevelSnapshot == CurrentWave ? Data.persistentData.enemyData.enemyLevel : enemyLevelSnapshot;
 

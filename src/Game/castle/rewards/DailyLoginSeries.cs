@@ -65,7 +65,7 @@ public static class DailyLoginSeries
             return;
         }
         rewards.ClaimReward(table[days - 1], false, -1);
-        var manager = screen.ScreenManager.Instance;
+        var manager = ScreenRequests.Current;
         var rewardScreen = manager?.FindScreen<screen.DailyRewardScreenController>();
         rewardScreen?.UpdateWithDailyRewardItems(days - 1);
         manager?.ShowDailyRewardScreen();

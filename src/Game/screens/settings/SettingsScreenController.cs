@@ -62,7 +62,7 @@ public class SettingsScreenController : BaseScreenController
         if (IgnoreValueChange) return;
         var prefs = GameDataController.Preferences;
         prefs.SetInt(GameDataController.MusicEnabledKey, 1 - prefs.GetInt(GameDataController.MusicEnabledKey, 1));
-        AudioController.Instance?.SetMusicEnabled();
+        GameHooks.Audio?.SetMusicEnabled();
     }
 
     public void ToggleSmoothEdges()
