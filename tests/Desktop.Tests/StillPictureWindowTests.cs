@@ -58,6 +58,7 @@ public class StillPictureWindowTests : EngineTest
     [DisplayTheory]
     [InlineData(GameWindow.DefaultWidth, GameWindow.DefaultHeight, false)]
     [InlineData(700, 1000, false)]
+    [InlineData(500, 1000, false)]
     [InlineData(1300, 800, true)]
     public void The_kept_still_picture_matches_a_full_draw_and_is_redrawn_when_the_camera_moves(int width, int height, bool fillSides)
     {

@@ -55,7 +55,10 @@ public sealed class FrameRenderer : IDisposable
         var view = Letterbox.Fit(winW, winH);
         var cam = Camera.main;
         var background = RaylibConvert.ToRaylib(cam != null ? cam.backgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));
-        Raylib.ClearBackground(background);
+        // The kept picture of the still shapes is copied with its depth over all the world's
+        // area, and the bars paint only themselves, so a clear would be painted over everywhere.
+        var pictureCovers = cam != null && KeepStillPicture;
+        if (!pictureCovers) Raylib.ClearBackground(background);
         var wide = FillSides && cam != null && WideScenery.Applies(winW, winH, view);
         windowHeight = winH;
         worldArea = wide ? new Viewport(0, 0, winW, winH) : view;
@@ -64,9 +67,6 @@ public sealed class FrameRenderer : IDisposable
         BeginViewport(view, winH);
         try
         {
-            // The kept picture is copied over the whole screen, backdrop included.
-            var pictureCovers = cam != null && KeepStillPicture;
-            if (!wide && !pictureCovers && (view.width < winW || view.height < winH)) Raylib.DrawRectangle(0, 0, view.width, view.height, background);
             if (cam != null)
             {
                 if (!wide) DrawWorld(cam);

@@ -16,9 +16,12 @@ public static class LetterboxBars
     public static void Draw(int windowWidth, int windowHeight, Viewport view)
     {
         if (view.width >= windowWidth && view.height >= windowHeight) return;
-        Raylib.DrawRectangleGradientV(0, 0, windowWidth, windowHeight, Top, Bottom);
+        // Only the bars are painted: the screen's own pixels are covered by the game anyway.
         if (view.x > 0)
         {
+            var right = view.x + view.width;
+            Raylib.DrawRectangleGradientV(0, 0, view.x, windowHeight, Top, Bottom);
+            Raylib.DrawRectangleGradientV(right, 0, windowWidth - right, windowHeight, Top, Bottom);
             Stripes(0, view.x, windowHeight);
             Stripes(view.x + view.width, windowWidth - view.x - view.width, windowHeight);
             // A soft shadow where the screen meets the bars lifts the game off the background.
@@ -27,9 +30,20 @@ public static class LetterboxBars
         }
         if (view.y > 0)
         {
+            // The parts of one gradient from the window's top to its bottom.
+            var bottom = view.y + view.height;
+            Raylib.DrawRectangleGradientV(0, 0, windowWidth, view.y, Top, Along(view.y, windowHeight));
+            Raylib.DrawRectangleGradientV(0, bottom, windowWidth, windowHeight - bottom, Along(bottom, windowHeight), Bottom);
             Raylib.DrawRectangleGradientV(0, view.y - ShadowWidth, windowWidth, ShadowWidth, Clear, EdgeShadow);
             Raylib.DrawRectangleGradientV(0, view.y + view.height, windowWidth, ShadowWidth, EdgeShadow, Clear);
         }
+    }
+
+    static Color Along(int y, int height)
+    {
+        var t = height > 0 ? (float)y / height : 0f;
+        static byte Mix(byte a, byte b, float t) => (byte)Math.Round(a + (b - a) * t);
+        return new Color(Mix(Top.R, Bottom.R, t), Mix(Top.G, Bottom.G, t), Mix(Top.B, Bottom.B, t), (byte)255);
     }
 
     /// <summary>Diagonal hairlines across one side bar.</summary>
