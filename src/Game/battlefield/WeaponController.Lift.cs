@@ -4,15 +4,6 @@ using mobi.vantorel.util;
 
 namespace mobi.vantorel;
 
-/// <summary>What a drop on the slot under the pointer would do.</summary>
-public enum DropKind
-{
-    None,
-    Move,
-    Swap,
-    Merge,
-}
-
 // The drag plane sits well above the slots, towards the camera: a weapon carried there at its
 // own scale would swell to cover half the courtyard. It is shrunk by the depth it gained, so on
 // screen it stays a little larger than on its slot, tilted as if held, and its label with it.

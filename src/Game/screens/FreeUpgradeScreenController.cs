@@ -42,7 +42,7 @@ public class FreeUpgradeScreenController : BaseScreenController
             CurrentLevelWeapon.preserveAspect = true;
         }
         if (UpgradedLevelWeapon.Alive()) Destroy(UpgradedLevelWeapon);
-        var generator = GameObject.FindWithTag("GameController")?.GetComponent<LevelGenerator>();
+        var generator = GameObject.FindWithTag("GameController")?.GetComponent<IWeaponVisuals>();
         UpgradedLevelWeapon = generator?.CreateWeaponVisual(u - 1, ModelPosition, transform);
         CurrentLevelText?.SetParameterValue("Num", b.ToString(CultureInfo.InvariantCulture));
         UpgradedLevelText?.SetParameterValue("Num", u.ToString(CultureInfo.InvariantCulture));

@@ -40,7 +40,6 @@ public partial class FolderDirectionTests
         "battlefield/WeaponController.Lift.cs -> SlotController",
         "battlefield/WeaponController.Lift.cs -> SlotHighlightController",
         "battlefield/WeaponController.Merge.cs -> SlotController",
-        "castle/SlotHighlightController.cs -> DropKind",
         // The level generator and the crates make the weapons.
         "castle/LevelGenerator.cs -> WeaponAnimationController",
         "castle/LevelGenerator.cs -> WeaponController",
@@ -63,13 +62,7 @@ public partial class FolderDirectionTests
         "screens/ScreenManager.Meta.cs -> AchievementsScreenController",
         "screens/ScreenManager.Meta.cs -> DailyRewardScreenController",
         "screens/ScreenManager.Meta.cs -> NewMergeScreenController",
-        // Screens that show and grant what the castle holds.
-        "screens/ClaimRewardScreenController.cs -> IRewardGranting",
-        "screens/ClaimRewardScreenController.cs -> RewardGranting",
-        "screens/ClaimRewardScreenController.cs -> RewardLook",
-        "screens/FreeUpgradeScreenController.cs -> AtlasCatalogue",
-        "screens/FreeUpgradeScreenController.cs -> DisplayCopyTurn",
-        "screens/FreeUpgradeScreenController.cs -> LevelGenerator",
+        // The error line scrolls like the battlefield's floating texts.
         "screens/settings/ErrorTextController.cs -> ScrollingTextContainer",
         // The tutorial drives the weapons, the crate, the enemy and the store panel step by step.
         "screens/tutorial/TutorialScreenController.cs -> WeaponController",
