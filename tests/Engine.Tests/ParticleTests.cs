@@ -94,6 +94,27 @@ public class ParticleTests : EngineTest
         Assert.Equal(10, capped.particleCount);
     }
 
+    [Theory]
+    [InlineData(1000, new[] { 5, 20, 40 }, 65)]
+    [InlineData(100, new[] { 90, 90 }, 100)]
+    [InlineData(30, new[] { 1, 1, 1, 100 }, 30)]
+    [InlineData(0, new[] { 10 }, 0)]
+    public void Emitting_in_bursts_keeps_every_particle_up_to_the_maximum(int max, int[] bursts, int expected)
+    {
+        var ps = Make(p =>
+        {
+            p.main.maxParticles = max;
+            p.main.startLifetime = 100f;
+        });
+        foreach (var n in bursts) ps.Emit(n);
+        Assert.Equal(expected, ps.particleCount);
+        var buf = new Particle[expected];
+        Assert.Equal(expected, ps.GetParticles(buf));
+        Assert.All(buf, p => Assert.True(p.remainingLifetime > 0f));
+        ps.SetParticles(buf.Concat(buf).ToArray());
+        Assert.Equal(Math.Min(2 * expected, max), ps.particleCount);
+    }
+
     [Fact]
     public void World_space_particles_start_at_the_object_and_fall()
     {

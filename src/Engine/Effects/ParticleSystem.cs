@@ -127,10 +127,12 @@ public sealed class ParticleSystem : Behaviour
     public void Emit(int emitCount)
     {
         if (emitCount <= 0) return;
-        EnsureCapacity();
+        var cap = Math.Clamp(main.maxParticles, 0, 100_000);
+        if (count > cap) count = cap;
         var world = main.simulationSpace == ParticleSystemSimulationSpace.World;
-        for (var i = 0; i < emitCount && count < buffer.Length; i++)
+        for (var i = 0; i < emitCount && count < cap; i++)
         {
+            if (count == buffer.Length) Grow(cap, count + emitCount - i);
             SampleShape(out var pos, out var dir);
             var speed = main.startSpeed.Sample();
             if (world)
@@ -152,12 +154,12 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    void EnsureCapacity()
+    // Grown as particles come rather than to the maximum at once: most effects live far below it,
+    // and a pooled copy's first burst must not allocate the whole maximum.
+    void Grow(int cap, int wanted)
     {
-        var cap = Math.Clamp(main.maxParticles, 0, 100_000);
-        if (buffer.Length == cap) return;
-        Array.Resize(ref buffer, cap);
-        count = Math.Min(count, cap);
+        var size = Math.Min(cap, Math.Max(Math.Max(wanted, 16), buffer.Length * 2));
+        Array.Resize(ref buffer, size);
     }
 
     void SampleShape(out Vector3 pos, out Vector3 dir)
@@ -219,8 +221,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Replaces the live particles with the first <paramref name="size"/> of the array (those with no life left die).</summary>
     public void SetParticles(Particle[] particles, int size)
     {
-        EnsureCapacity();
-        var n = Math.Clamp(Math.Min(size, particles.Length), 0, buffer.Length);
+        var cap = Math.Clamp(main.maxParticles, 0, 100_000);
+        var n = Math.Clamp(Math.Min(size, particles.Length), 0, cap);
+        if (n > buffer.Length) Grow(cap, n);
         Array.Copy(particles, buffer, n);
         count = n;
         RemoveDead();

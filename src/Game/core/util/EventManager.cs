@@ -57,7 +57,19 @@ public class EventManager : Behaviour
         var manager = Instance;
         if (manager?.eventDictionary == null) return;
         if (!manager.eventDictionary.TryGetValue(eventName, out var list) || list.Count == 0) return;
-        // A listener that changes the registrations does not change who is called this time.
-        foreach (var listener in list.ToArray()) listener(eventParam);
+        // A listener that changes the registrations does not change who is called this time. The
+        // copy is pooled: events fire with every hit.
+        var count = list.Count;
+        var copy = System.Buffers.ArrayPool<Action<EventParam>>.Shared.Rent(count);
+        list.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++) copy[i](eventParam);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Action<EventParam>>.Shared.Return(copy);
+        }
     }
 }
