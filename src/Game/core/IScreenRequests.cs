@@ -13,6 +13,9 @@ public interface IScreenRequests
     /// <summary>False while a screen must stay up (the back key leaves it alone).</summary>
     bool ScreenClosable { get; set; }
 
+    /// <summary>Hides every screen (the tutorial stays while it points at the store).</summary>
+    void HideAllScreens();
+
     /// <summary>The tutorial screen, moved on to its next step.</summary>
     void ShowAndAdvanceTutorialScreen();
 

@@ -10,7 +10,7 @@ namespace mobi.vantorel.screen;
 /// </summary>
 public partial class ScreenManager : Behaviour, IScreenRequests
 {
-    public const string BlockerName = "Blocker";
+    public const string BlockerName = BaseScreenController.BlockerName;
 
     public static ScreenManager? Instance;
 

@@ -26,8 +26,8 @@ public partial class FolderDirectionTests
 
     /// <summary>
     /// Uses between folders of one level that remain: each is a real tie (a weapon stands in a
-    /// slot; the tutorial drives the weapons, the crates and the store; a screen of the castle is
-    /// a screen). A new one goes through core's interfaces or the event bus instead; an entry
+    /// slot; the tutorial drives the weapons, the crates and the store; the screen manager shows
+    /// the castle's screens). A new one goes through core's interfaces or the event bus instead; an entry
     /// whose use is gone comes off the list.
     /// </summary>
     static readonly string[] AllowedSideways =
@@ -50,20 +50,13 @@ public partial class FolderDirectionTests
         "battlefield/WeaponController.Drag.cs -> HandController",
         "castle/LevelGenerator.Hints.cs -> HandController",
         "castle/items/CrateController.cs -> HandController",
-        // The castle's screens are screens, and the screen manager shows them by type.
-        "castle/DailyRewardScreenController.cs -> BaseScreenController",
-        "castle/NewMergeScreenController.cs -> BaseScreenController",
-        "castle/WeaponStoreScreenController.cs -> BaseScreenController",
-        "castle/achievements/AchievementsScreenController.cs -> BaseScreenController",
-        "castle/items/DailySpinScreenController.cs -> BaseScreenController",
+        // The screen manager shows the castle's screens by type.
         "screens/ScreenManager.cs -> WeaponStore",
         "screens/ScreenManager.cs -> WeaponStoreScreenController",
         "screens/ScreenManager.Items.cs -> DailySpinScreenController",
         "screens/ScreenManager.Meta.cs -> AchievementsScreenController",
         "screens/ScreenManager.Meta.cs -> DailyRewardScreenController",
         "screens/ScreenManager.Meta.cs -> NewMergeScreenController",
-        // The error line scrolls like the battlefield's floating texts.
-        "screens/settings/ErrorTextController.cs -> ScrollingTextContainer",
         // The tutorial drives the weapons, the crate, the enemy and the store panel step by step.
         "screens/tutorial/TutorialScreenController.cs -> WeaponController",
         "screens/tutorial/TutorialScreenController.cs -> WeaponStorePanelController",

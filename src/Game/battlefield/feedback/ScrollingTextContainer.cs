@@ -10,7 +10,7 @@ namespace mobi.vantorel.ui;
 /// reads as a stream rather than a pile. Texts wait in order without limit; amounts are summed
 /// instead (see the other part of this class), so they never wait at all.
 /// </summary>
-public partial class ScrollingTextContainer : Behaviour
+public partial class ScrollingTextContainer : Behaviour, IScrollingText
 {
     public const float ShowInterval = 0.1f;
 

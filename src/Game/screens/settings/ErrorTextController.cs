@@ -8,14 +8,14 @@ public class ErrorTextController : Behaviour
 {
     public static ErrorTextController? Instance;
 
-    public ScrollingTextContainer? container;
+    public IScrollingText? container;
 
     static ErrorTextController() => Runtime.AddResetHook(static () => Instance = null);
 
     protected override void Awake()
     {
         Instance = this;
-        container = GetComponent<ScrollingTextContainer>();
+        container = GetComponent<IScrollingText>();
         // Other parts report errors as terms; shown here in the current language.
         GameHooks.Error = ShowErrorTerm;
     }

@@ -11,6 +11,9 @@ namespace mobi.vantorel.screen;
 /// </summary>
 public abstract class BaseScreenController : Behaviour
 {
+    /// <summary>The shared backdrop behind the screens, beside the screens' holder.</summary>
+    public const string BlockerName = "Blocker";
+
     public Image? bg;
     public CanvasGroup? canvasGroup;
 
@@ -29,7 +32,7 @@ public abstract class BaseScreenController : Behaviour
     {
         dismissalDue = true;
         canvasGroup = GetComponent<CanvasGroup>();
-        bg = transform.parent?.parent?.Find(ScreenManager.BlockerName)?.gameObject.GetComponent<Image>();
+        bg = transform.parent?.parent?.Find(BlockerName)?.gameObject.GetComponent<Image>();
         StartCoroutine(ShowAnimationRoutine());
     }
 
@@ -45,7 +48,7 @@ public abstract class BaseScreenController : Behaviour
         {
             // The show animation was cut short; it would never hand the back key back.
             growing = false;
-            var manager = ScreenManager.Instance;
+            var manager = ScreenRequests.Current;
             if (manager != null) manager.ScreenClosable = true;
         }
         Dismiss();
@@ -67,7 +70,7 @@ public abstract class BaseScreenController : Behaviour
 
     public IEnumerator ShowAnimationRoutine()
     {
-        var manager = ScreenManager.Instance;
+        var manager = ScreenRequests.Current;
         if (manager != null) manager.ScreenClosable = false;
         growing = true;
         var v = 0.05f;
@@ -86,7 +89,7 @@ public abstract class BaseScreenController : Behaviour
             yield return null;
         }
         growing = false;
-        manager = ScreenManager.Instance;
+        manager = ScreenRequests.Current;
         if (manager != null) manager.ScreenClosable = true;
     }
 
@@ -102,13 +105,13 @@ public abstract class BaseScreenController : Behaviour
             if (canvasGroup != null) canvasGroup.alpha = v - 2f * step;
             yield return null;
         }
-        ScreenManager.Instance?.HideAllScreens();
+        ScreenRequests.Current?.HideAllScreens();
         yield return null;
     }
 
     public void OnCloseButtonClicked()
     {
-        var manager = ScreenManager.Instance;
+        var manager = ScreenRequests.Current;
         if (manager == null || !manager.ScreenClosable) return;
         HideScreen();
         AnalyticsManager.LogEvent(AnalyticsEventName.ScreenClosed, new Dictionary<string, object> { ["closedFrom"] = "button" });
