@@ -26,6 +26,8 @@ public class FormattingTests : GameTest
     [InlineData(1e18, "1.00ac")]
     [InlineData(2.5e20, "250.00ac")]
     [InlineData(-0.3, "0")]
+    [InlineData(-12345.0, "-12.34K")]
+    [InlineData(-1234567.0, "-1.23M")]
     [InlineData(double.PositiveInfinity, "Inf")]
     [InlineData(double.NegativeInfinity, "-Inf")]
     [InlineData(double.NaN, "-")]

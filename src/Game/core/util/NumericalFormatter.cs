@@ -53,11 +53,38 @@ public static class NumericalFormatter
 
     static string FormatDigits(ReadOnlySpan<char> number)
     {
-        if (number.Length < 5) return new string(number);
-        if (number.Length < 7) return string.Concat(number[..^3], ".", number.Slice(number.Length - 3, 2), "K");
-        var leading = (number.Length - 7) % 3 + 1;
-        return string.Concat(number[..leading], ".", number.Slice(leading, 2), SuffixForLength(number.Length));
+        // The text is put together on the stack and looked up among those made before: a sum of
+        // hits is a new number every time, but its short text is one of a few hundred.
+        Span<char> text = stackalloc char[16];
+        int length;
+        if (number.Length < 5)
+        {
+            if (number.Length > text.Length) return new string(number);
+            number.CopyTo(text);
+            length = number.Length;
+        }
+        else
+        {
+            var leading = number.Length < 7 ? number.Length - 3 : (number.Length - 7) % 3 + 1;
+            var suffix = number.Length < 7 ? "K" : SuffixForLength(number.Length);
+            length = leading + 3 + suffix.Length;
+            if (length > text.Length) return string.Concat(number[..leading], ".", number.Slice(leading, 2), suffix);
+            number[..leading].CopyTo(text);
+            text[leading] = '.';
+            number.Slice(leading, 2).CopyTo(text[(leading + 1)..]);
+            suffix.AsSpan().CopyTo(text[(leading + 3)..]);
+        }
+        var shown = texts ??= new HashSet<string>(StringComparer.Ordinal);
+        var lookup = shown.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text[..length], out var known)) return known;
+        if (shown.Count >= MaxShownTexts) shown.Clear();
+        var made = new string(text[..length]);
+        shown.Add(made);
+        return made;
     }
+
+    const int MaxShownTexts = 4096;
+    [ThreadStatic] static HashSet<string>? texts;
 
     public static string FormatThousands(string number)
         => CreateNumericalFormat(number[..^3], number.Substring(number.Length - 3, 2), "K");
