@@ -29,8 +29,7 @@ public partial class WeaponController
         HandController.Instance?.HideHand();
         if (levelGenerator != null)
         {
-            levelGenerator.availableMergeCountdown = LevelGenerator.MergeHintPeriod;
-            levelGenerator.weaponPlacementCountdown = LevelGenerator.PlacementHintPeriod;
+            levelGenerator.RestartIdleHints();
             levelGenerator.HighlightAvailableSlots();
         }
         SetWeaponDrag(true);

@@ -25,7 +25,7 @@ public partial class WeaponController : Behaviour
     public Camera? mainCamera;
     public GameDataController? gd;
     public GameObject? fxMerge, fxMerge2;
-    public LevelGenerator? levelGenerator;
+    public IMergeBoard? levelGenerator;
     public Plane plane;
     public ShapeRenderer? skinnedMeshRenderer;
     public WorldText? levelText;
@@ -87,7 +87,7 @@ public partial class WeaponController : Behaviour
         plane = Physics.CreatePlane(Vector3.UnitY, distanceFromCamera);
         target = GameObject.Find("Enemy/Collider/Target")?.transform;
         model = GetComponentInChildren<WeaponAnimationController>(true)?.transform;
-        levelGenerator = GameObject.FindWithTag("GameController")?.GetComponent<LevelGenerator>();
+        levelGenerator = GameObject.FindWithTag("GameController")?.GetComponent<IMergeBoard>();
         animator = GetComponentInChildren<Animator>(true);
         StartCoroutine(FireRoutine());
     }

@@ -23,6 +23,12 @@ public partial class LevelGenerator
         CheckDebugKeys();
     }
 
+    public void RestartIdleHints()
+    {
+        availableMergeCountdown = MergeHintPeriod;
+        weaponPlacementCountdown = PlacementHintPeriod;
+    }
+
     /// <summary>Whether the hint hand is showing nothing; without a hand it always is.</summary>
     static bool IsHandIdle() => HandController.Instance is not { } hand || hand.HandState == HandState.Inactive;
 

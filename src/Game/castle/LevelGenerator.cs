@@ -11,7 +11,7 @@ namespace mobi.vantorel;
 /// Builds the castle's slots from the balance data and is the only place where weapon objects
 /// and crates come into being. Lives on the object tagged "GameController".
 /// </summary>
-public partial class LevelGenerator : Behaviour, IWeaponVisuals
+public partial class LevelGenerator : Behaviour, IWeaponVisuals, IMergeBoard
 {
     public const float MergeHintPeriod = 10f;
     public const float PlacementHintPeriod = 5f;

@@ -32,10 +32,8 @@ public partial class FolderDirectionTests
     /// </summary>
     static readonly string[] AllowedSideways =
     [
-        // The weapon is dragged between the level generator's slots and drops on them.
-        "battlefield/WeaponController.cs -> LevelGenerator",
+        // The weapon is dragged between the slots and lights and drops on them.
         "battlefield/WeaponController.cs -> SlotController",
-        "battlefield/WeaponController.Drag.cs -> LevelGenerator",
         "battlefield/WeaponController.Drag.cs -> SlotController",
         "battlefield/WeaponController.Lift.cs -> SlotController",
         "battlefield/WeaponController.Lift.cs -> SlotHighlightController",
