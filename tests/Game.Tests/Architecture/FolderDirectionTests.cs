@@ -32,7 +32,7 @@ public partial class FolderDirectionTests
     /// </summary>
     static readonly string[] AllowedSideways =
     [
-        // The weapon is dragged between the slots and lights and drops on them.
+        // The weapon is dragged over the slots, lights the one under it and drops on it.
         "battlefield/WeaponController.cs -> SlotController",
         "battlefield/WeaponController.Drag.cs -> SlotController",
         "battlefield/WeaponController.Lift.cs -> SlotController",
