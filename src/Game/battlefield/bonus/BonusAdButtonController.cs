@@ -56,17 +56,20 @@ public class BonusAdButtonController : Behaviour
         EventManager.TriggerEvent(EventName.BonusAdEffectToggled, new EventParam { Param1 = "", Param2 = (int)BonusAdType, Param4 = true });
     }
 
+    // Waits keep no state of their own, so the pulse loop reuses them rather than making new ones each beat.
+    static readonly WaitForSeconds PulseRest = new(1f), PulseGap = new(0.2f);
+
     IEnumerator AnimateRoutine()
     {
-        yield return new WaitForSeconds(1f);
+        yield return PulseRest;
         while (disappearTimer > 0f)
         {
             yield return ScaleRoutine(1.2f, up: true);
             yield return ScaleRoutine(1f, up: false);
-            yield return new WaitForSeconds(0.2f);
+            yield return PulseGap;
             yield return ScaleRoutine(1.2f, up: true);
             yield return ScaleRoutine(1f, up: false);
-            yield return new WaitForSeconds(1f);
+            yield return PulseRest;
         }
     }
 

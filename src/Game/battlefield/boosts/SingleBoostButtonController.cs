@@ -102,18 +102,21 @@ public class SingleBoostButtonController : BoostButton
         EventManager.TriggerEvent(EventName.BonusAdEffectToggled, new EventParam { Param1 = "", Param2 = (int)BonusAdType, Param4 = true });
     }
 
+    // Waits keep no state of their own, so the pulse loop reuses them rather than making new ones each beat.
+    static readonly WaitForSeconds PulseRest = new(1f), PulseGap = new(0.2f);
+
     /// <summary>While the effect runs, the button pulses twice and rests a second, over and over.</summary>
     public IEnumerator AnimateRoutine()
     {
-        yield return new WaitForSeconds(1f);
+        yield return PulseRest;
         while (boostEffectTimer > 0f)
         {
             yield return SpeedBoosts.ScaleRoutine(transform, 1.2f, true, 3f);
             yield return SpeedBoosts.ScaleRoutine(transform, 1f, false, 3f);
-            yield return new WaitForSeconds(0.2f);
+            yield return PulseGap;
             yield return SpeedBoosts.ScaleRoutine(transform, 1.2f, true, 3f);
             yield return SpeedBoosts.ScaleRoutine(transform, 1f, false, 3f);
-            yield return new WaitForSeconds(1f);
+            yield return PulseRest;
         }
     }
 }

@@ -20,6 +20,7 @@ public class ShowFps : Behaviour
     public int frames;
     public float timeleft;
     public Text? label;
+    float shownFps = float.NaN;
 
     /// <summary>The last measured frame rate; 0 while the game is paused.</summary>
     public float Fps { get; private set; }
@@ -60,7 +61,10 @@ public class ShowFps : Behaviour
         FrameRate.Measured = Fps;
         if (label != null)
         {
-            label.text = Fps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
+            // A steady rate keeps its text.
+            if (Fps != shownFps || string.IsNullOrEmpty(label.text))
+                label.text = Fps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
+            shownFps = Fps;
             label.color = ColorFor(Fps);
         }
         accum = 0f;
