@@ -114,18 +114,21 @@ public static class EnemyModels
 
     static Transform Arm(Transform torso, string name, float side, float width, Color skin, Color cloth)
     {
-        var arm = Pivot(torso, name, new Vector3(side * 0.27f * width, 0.4f, 0f));
-        Shape(arm, "Shoulder", ShapeType.Sphere, cloth, new Vector3(0f, -0.02f, 0f), new Vector3(0.16f, 0.14f, 0.16f));
-        Shape(arm, "Upper", ShapeType.Capsule, skin, new Vector3(0f, -0.18f, 0f), new Vector3(0.11f, 0.12f, 0.11f));
-        Shape(arm, "Fist", ShapeType.Sphere, Darker(skin, 0.9f), new Vector3(0f, -0.38f, 0.01f), new Vector3(0.14f, 0.14f, 0.14f));
+        // The shoulder sinks into the chest whatever the build, and the arm runs on into the fist:
+        // one limb, not parts hanging near each other.
+        var arm = Pivot(torso, name, new Vector3(side * (0.2f * width + 0.04f), 0.4f, 0f));
+        Shape(arm, "Shoulder", ShapeType.Sphere, cloth, new Vector3(0f, -0.02f, 0f), new Vector3(0.17f, 0.15f, 0.17f));
+        Shape(arm, "Upper", ShapeType.Capsule, skin, new Vector3(0f, -0.2f, 0f), new Vector3(0.11f, 0.17f, 0.11f));
+        Shape(arm, "Fist", ShapeType.Sphere, Darker(skin, 0.9f), new Vector3(0f, -0.39f, 0.01f), new Vector3(0.13f, 0.12f, 0.13f));
         return arm;
     }
 
     static void Leg(Transform model, string name, float side, float hipY, float length, Color cloth)
     {
         var leg = Pivot(model, name, new Vector3(side * 0.12f, hipY, 0f));
-        Shape(leg, "Thigh", ShapeType.Capsule, Darker(cloth, 0.8f), new Vector3(0f, -0.2f * length, 0f), new Vector3(0.14f, 0.12f * length, 0.14f));
-        Shape(leg, "Boot", ShapeType.Cube, new Color(0.25f, 0.17f, 0.1f), new Vector3(0f, -0.41f * length, 0.04f), new Vector3(0.15f, 0.08f, 0.24f));
+        // From inside the belly down into the boot.
+        Shape(leg, "Thigh", ShapeType.Capsule, Darker(cloth, 0.8f), new Vector3(0f, -0.19f * length, 0f), new Vector3(0.15f, 0.21f * length, 0.15f));
+        Shape(leg, "Boot", ShapeType.Cube, new Color(0.25f, 0.17f, 0.1f), new Vector3(0f, -0.41f * length, 0.04f), new Vector3(0.16f, 0.09f, 0.25f));
     }
 
     static Transform Pivot(Transform parent, string name, Vector3 position)
