@@ -48,14 +48,13 @@ public static class ModelKit
     public const string ShadowName = WeaponController.ShadowChild;
 
     /// <summary>
-    /// A soft round shadow on the ground under a model: a faint wide disc and a darker small one,
-    /// so the edge fades instead of stopping. Cheap, and it sets the model on the ground.
+    /// A round shadow on the ground under a model: one see-through dark disc. Cheap (the late game
+    /// has some forty of them, redrawn every frame), and it sets the model on the ground.
     /// </summary>
     public static GameObject BlobShadow(Transform parent, float diameter, float y = 0.02f)
     {
         var go = Node(parent, ShadowName, V(0f, y, 0f));
-        Shape(go, ShapeType.Cylinder, new Color(0.05f, 0.04f, 0.03f, 0.2f), V(diameter, 0.005f, diameter), Vector3.Zero, unlit: true);
-        Shape(go, ShapeType.Cylinder, new Color(0.05f, 0.04f, 0.03f, 0.3f), V(diameter * 0.68f, 0.005f, diameter * 0.68f), V(0f, 0.004f, 0f), unlit: true);
+        Shape(go, ShapeType.Cylinder, new Color(0.05f, 0.04f, 0.03f, 0.28f), V(diameter * 0.85f, 0.005f, diameter * 0.85f), Vector3.Zero, unlit: true);
         return go;
     }
 
