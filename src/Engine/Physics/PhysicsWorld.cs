@@ -19,6 +19,8 @@ internal static class PhysicsWorld
     static readonly List<(int, int)> pairs = new();
     static float[] sortKeys = new float[64];
     static int[] sortOrder = new int[64];
+    // Positions in the sorted order that hold a trigger, ascending.
+    static int[] triggerAt = new int[64];
 
     struct LiveCollider
     {
@@ -122,7 +124,8 @@ internal static class PhysicsWorld
     /// <summary>
     /// Every pair of live colliders that touch and can report, as indices into the live list in
     /// list order. Sorting by the left edge first means only boxes that share some x range are
-    /// compared, rather than every collider with every other.
+    /// compared, rather than every collider with every other; and as a pair reports only when one
+    /// of the two is a trigger, a collider that is not one is compared with the triggers alone.
     /// </summary>
     static void FindOverlappingPairs()
     {
@@ -132,26 +135,43 @@ internal static class PhysicsWorld
         {
             sortKeys = new float[Math.Max(n, sortKeys.Length * 2)];
             sortOrder = new int[sortKeys.Length];
+            triggerAt = new int[sortKeys.Length];
         }
+        // Read in place: an entry is a hundred bytes, and copying it for every comparison cost more than the test.
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(live);
         for (var i = 0; i < n; i++)
         {
-            sortKeys[i] = live[i].bounds.min.X;
+            sortKeys[i] = all[i].bounds.min.X;
             sortOrder[i] = i;
         }
         Array.Sort(sortKeys, sortOrder, 0, n);
+        var triggers = 0;
+        for (var k = 0; k < n; k++)
+            if (all[sortOrder[k]].collider.isTrigger) triggerAt[triggers++] = k;
+        var nextTrigger = 0;
         for (var k = 0; k < n; k++)
         {
             var i = sortOrder[k];
-            var right = live[i].bounds.max.X;
-            for (var m = k + 1; m < n && sortKeys[m] <= right; m++)
+            ref readonly var a = ref all[i];
+            var right = a.bounds.max.X;
+            while (nextTrigger < triggers && triggerAt[nextTrigger] <= k) nextTrigger++;
+            if (a.collider.isTrigger)
             {
-                var j = sortOrder[m];
-                var (lo, hi) = i < j ? (i, j) : (j, i);
-                if (CanReport(live[lo], live[hi])) pairs.Add((lo, hi));
+                for (var m = k + 1; m < n && sortKeys[m] <= right; m++) Consider(all, i, sortOrder[m]);
+            }
+            else
+            {
+                for (var t = nextTrigger; t < triggers && sortKeys[triggerAt[t]] <= right; t++) Consider(all, i, sortOrder[triggerAt[t]]);
             }
         }
         // The order the pairs are reported in stays that of the collider list.
         pairs.Sort();
+    }
+
+    static void Consider(ReadOnlySpan<LiveCollider> all, int i, int j)
+    {
+        var (lo, hi) = i < j ? (i, j) : (j, i);
+        if (CanReport(in all[lo], in all[hi])) pairs.Add((lo, hi));
     }
 
     static bool CanReport(in LiveCollider a, in LiveCollider b)
