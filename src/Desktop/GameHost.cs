@@ -78,7 +78,7 @@ public sealed class GameHost(LaunchOptions options)
     int RunLoaded(Task<PreparedFonts> fontData)
     {
         using var fonts = FontSet.Load(fontData.GetAwaiter().GetResult());
-        using var renderer = new FrameRenderer(fonts) { FillSides = true, KeepStillPicture = !SmoothEdges.On };
+        using var renderer = new FrameRenderer(fonts) { FillSides = true, KeepStillPicture = KeepsStillPicture() };
         SceneBootstrap.AddUiPasses(renderer);
         UpdateScreenSize();
         // The bot plays with the window too; its pointer replaces the mouse.
@@ -158,6 +158,13 @@ public sealed class GameHost(LaunchOptions options)
         catch (Exception e) { FrameErrors.Report("drawing", e); }
         PeriodicScreenshot(lastReal);
     }
+
+    /// <summary>
+    /// A software renderer pays for every pixel of every triangle, so there the still shapes are
+    /// kept as a picture; a graphics card draws them for less than the copy, and with
+    /// multisampling the copy is not possible.
+    /// </summary>
+    static bool KeepsStillPicture() => !SmoothEdges.On && SmoothEdges.IsSoftware(SmoothEdges.RendererName);
 
     /// <summary>Time since the process started, runtime start included.</summary>
     static double ProcessAge()

@@ -32,7 +32,7 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Wide windows show the battlefield beside the portrait screen instead of bars.</summary>
     public bool FillSides { get; set; }
 
-    /// <summary>Still shapes kept as a picture between frames; worth it where pixels cost more than a copy (no multisampling).</summary>
+    /// <summary>Still shapes kept as a picture between frames; worth it where pixels cost more than a copy (a software renderer without multisampling).</summary>
     public bool KeepStillPicture { get => shapes.KeepStillPicture; set => shapes.KeepStillPicture = value; }
 
     /// <summary>How many times the kept picture of the still shapes has been drawn afresh.</summary>
@@ -57,7 +57,7 @@ public sealed class FrameRenderer : IDisposable
         var background = RaylibConvert.ToRaylib(cam != null ? cam.backgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));
         // The kept picture of the still shapes is copied with its depth over all the world's
         // area, and the bars paint only themselves, so a clear would be painted over everywhere.
-        var pictureCovers = cam != null && KeepStillPicture;
+        var pictureCovers = cam != null && shapes.StillPictureCovers;
         if (!pictureCovers) Raylib.ClearBackground(background);
         var wide = FillSides && cam != null && WideScenery.Applies(winW, winH, view);
         windowHeight = winH;

@@ -45,6 +45,18 @@ public sealed class ShapePass : IDisposable
     /// <summary>How many times the kept picture of the still shapes has been drawn afresh.</summary>
     public int StillRedraws => picture.Redraws;
 
+    /// <summary>The kept picture is copied over the whole area this pass draws in, colour and depth.</summary>
+    public bool StillPictureCovers => KeepStillPicture && !picture.Failed;
+
+    static void ClearArea(Viewport area, int windowHeight, Raylib_cs.Color background)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.x, area.BottomFromWindowBottom(windowHeight), area.width, area.height);
+        Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+    }
+
     /// <summary>Draws into <paramref name="area"/>, the window part the GL viewport is set to.</summary>
     public void Draw(Camera cam, Viewport area, int windowHeight)
     {
@@ -62,15 +74,14 @@ public sealed class ShapePass : IDisposable
             foreach (var r in opaque) still.Add(Place(r), cache.Frame);
             var stillChanged = still.NeedsUpload();
             if (stillChanged) kept.Upload(still.Still);
-            if (KeepStillPicture)
+            var background = RaylibConvert.ToRaylib(cam.backgroundColor);
+            var look = new StillPicture.Look(area.width, area.height, worldToClip, lightDirection, lightColor, ambient, background);
+            var meantToCover = StillPictureCovers;
+            if (!meantToCover || !picture.Draw(area, windowHeight, look, stillChanged, kept.Draw))
             {
-                var look = new StillPicture.Look(area.width, area.height, worldToClip, lightDirection, lightColor, ambient,
-                    RaylibConvert.ToRaylib(cam.backgroundColor));
-                picture.Draw(area, windowHeight, look, stillChanged, kept.Draw);
-            }
-            else
-            {
-                if (stillChanged) picture.Invalidate();
+                // The frame was left uncleared for a picture that could not be made.
+                if (meantToCover) ClearArea(area, windowHeight, background);
+                else if (stillChanged) picture.Invalidate();
                 kept.Draw();
             }
             batch.Begin();

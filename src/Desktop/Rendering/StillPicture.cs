@@ -25,18 +25,30 @@ public sealed class StillPicture : IDisposable
     public int Redraws { get; private set; }
 
     /// <summary>Brings the picture up to date (drawing the still shapes with <paramref name="drawStill"/> if needed) and copies it into <paramref name="area"/>.</summary>
-    public void Draw(Viewport area, int windowHeight, in Look look, bool stillChanged, Action drawStill)
+    /// <remarks>False, and from then on for good, when the graphics cannot make the target; the caller draws the shapes itself.</remarks>
+    public bool Draw(Viewport area, int windowHeight, in Look look, bool stillChanged, Action drawStill)
     {
-        if (stillChanged || !valid || look != drawn) Redraw(area, windowHeight, look, drawStill);
+        if (Failed) return false;
+        if ((stillChanged || !valid || look != drawn) && !Redraw(area, windowHeight, look, drawStill)) return false;
         CopyInto(area, windowHeight);
+        return true;
     }
 
-    void Redraw(Viewport area, int windowHeight, in Look look, Action drawStill)
+    /// <summary>The target could not be made; the still shapes are drawn every frame instead.</summary>
+    public bool Failed { get; private set; }
+
+    bool Redraw(Viewport area, int windowHeight, in Look look, Action drawStill)
     {
         if (target.Id == 0 || target.Texture.Width != look.width || target.Texture.Height != look.height)
         {
             Release();
             target = Raylib.LoadRenderTexture(look.width, look.height);
+            if (target.Id == 0 || target.Depth.Id == 0 || !Rlgl.FramebufferComplete(target.Id))
+            {
+                Release();
+                Failed = true;
+                return false;
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(target.Id);
@@ -50,6 +62,7 @@ public sealed class StillPicture : IDisposable
         drawn = look;
         valid = true;
         Redraws++;
+        return true;
     }
 
     void CopyInto(Viewport area, int windowHeight)
