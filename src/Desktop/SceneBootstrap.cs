@@ -24,6 +24,7 @@ public static class SceneBootstrap
     static readonly Func<IUiPass>[] UiPasses =
     [
         static () => new Rendering.Ui.CanvasPass(),
+        static () => new Rendering.FrontShapePass(),
         static () => new Rendering.OverlayModelPass(),
         static () => new DemoBannerPass(),
     ];

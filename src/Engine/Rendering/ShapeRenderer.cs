@@ -46,6 +46,11 @@ public sealed class ShapeRenderer : Behaviour
     /// overlay canvas's screen pixels (display copies of models shown on screens).
     /// </summary>
     public bool overlay;
+    /// <summary>
+    /// Drawn once more through the camera after the interface, so something the player must tap
+    /// is never hidden under floating texts.
+    /// </summary>
+    public bool inFront;
 
     public static IReadOnlyList<ShapeRenderer> all => RenderRegistry<ShapeRenderer>.Items;
 

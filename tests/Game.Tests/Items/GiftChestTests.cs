@@ -45,6 +45,19 @@ public class GiftChestTests : CastleSceneTest
     }
 
     [Fact]
+    public void AFlyingChestDrawsOverTheFloatingNumbersButNotOverAnOpenScreen()
+    {
+        var chest = Launch(new Vector3(0f, 8f, 28f));
+        var shapes = chest.gameObject.GetComponentsInChildren<ShapeRenderer>(true);
+        Assert.NotEmpty(shapes);
+        Assert.All(shapes, static r => Assert.True(r.inFront, r.gameObject.name));
+
+        ScreenRequests.Current!.ShowClaimRewardScreen(GiftChestController.GiftReward(), true);
+        Step();
+        Assert.All(shapes, static r => Assert.False(r.inFront, r.gameObject.name));
+    }
+
+    [Fact]
     public void DoubleTappingAChestOpensOneClaimScreen()
     {
         var chest = Launch(new Vector3(0f, 8f, 28f));

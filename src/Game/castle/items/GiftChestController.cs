@@ -22,13 +22,25 @@ public class GiftChestController : Behaviour
     public Coroutine? moveRoutine;
 
     bool tapped;
+    List<ShapeRenderer> shapes = new();
 
     public bool IsTapped => tapped;
 
     protected override void Start()
     {
         container = transform.Find(ContainerName);
+        shapes = gameObject.GetComponentsInChildren<ShapeRenderer>(true);
+        ShowInFront();
         moveRoutine = StartCoroutine(MoveRoutine());
+    }
+
+    protected override void Update() => ShowInFront();
+
+    // It is there to be tapped, so it shows over the floating numbers; never over an open screen.
+    void ShowInFront()
+    {
+        var front = ScreenManager.Instance?.currentScreen == null;
+        foreach (var r in shapes) r.inFront = front;
     }
 
     public IEnumerator MoveRoutine()
