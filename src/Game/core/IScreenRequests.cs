@@ -10,6 +10,9 @@ public interface IScreenRequests
     /// <summary>The screen of type T under the manager, shown or not.</summary>
     T? FindScreen<T>() where T : class;
 
+    /// <summary>True while a modal screen is up.</summary>
+    bool AnyScreenShown { get; }
+
     /// <summary>False while a screen must stay up (the back key leaves it alone).</summary>
     bool ScreenClosable { get; set; }
 

@@ -19,6 +19,8 @@ public partial class ScreenManager : Behaviour, IScreenRequests
     public WeaponStoreScreenController? WeaponStoreScreen;
     public Stack<BaseScreenController> screenStack = new();
     public BaseScreenController? currentScreen;
+
+    public bool AnyScreenShown => currentScreen != null;
     public bool ScreenClosable { get; set; }
 
     static ScreenManager() => Runtime.AddResetHook(static () => Instance = null);

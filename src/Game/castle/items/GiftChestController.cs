@@ -39,7 +39,7 @@ public class GiftChestController : Behaviour
     // It is there to be tapped, so it shows over the floating numbers; never over an open screen.
     void ShowInFront()
     {
-        var front = ScreenManager.Instance?.currentScreen == null;
+        var front = ScreenRequests.Current?.AnyScreenShown != true;
         foreach (var r in shapes) r.inFront = front;
     }
 
