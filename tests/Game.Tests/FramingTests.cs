@@ -64,6 +64,23 @@ public class FramingTests : BattlefieldSceneTest
         Assert.True(bar.y - head.Y < 80f * CanvasScale, "bar floats far above the head");
     }
 
+    [Theory]
+    [InlineData(1, 1, 0f)]
+    [InlineData(5, 10, 0f)]
+    [InlineData(5, 10, 40f)]
+    public void The_health_bar_stays_under_the_top_bar_while_the_enemy_stands_at_the_wall(int wave, int sub, float raise)
+    {
+        LoadFight(wave, sub);
+        WalkToStop();
+        // A taller enemy than any today would lift its head into the top bar.
+        Find("EnemyHealthBarContainer").transform.position += new Vector3(0f, raise, 0f);
+        Step(2);
+        var bar = ScreenRect("EnemyHealthBarHud");
+        var topBarBottom = Screen.height - TopBarHeight * CanvasScale;
+        Assert.True(bar.y + bar.height <= topBarBottom + 0.5f, $"bar top {bar.y + bar.height} above the top bar's bottom {topBarBottom}");
+        Assert.True(bar.y > 0f, $"bar off the screen at {bar.y}");
+    }
+
     [Fact]
     public void The_health_bar_follows_during_the_tutorial_too()
     {

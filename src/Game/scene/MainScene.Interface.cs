@@ -56,7 +56,12 @@ public static partial class MainScene
         v.LevelUp = UiFactory.Button(bar, LevelUpButtonName, "circle", UiFactory.TopLeft, new Vector2(24f, -24f), new Vector2(190f, 190f));
         v.LevelUp.image!.color = new Color(0.45f, 0.86f, 0.3f);
         UiFactory.Image(v.LevelUp.transform, "Star", "star", UiFactory.Center, new Vector2(0f, 18f), new Vector2(112f, 112f), UiTerms.Gold).preserveAspect = true;
-        UiFactory.Text(v.LevelUp.transform, "Label", "", 34, UiFactory.Bottom, new Vector2(0f, 16f), new Vector2(190f, 52f)).Term(LevelUpButtonName);
+        var levelUpLabel = UiFactory.Text(v.LevelUp.transform, "Label", "", 34, UiFactory.Bottom, new Vector2(0f, 16f), new Vector2(190f, 52f));
+        // One line in every language: longer words shrink a little rather than wrap out of the circle.
+        levelUpLabel.resizeTextForBestFit = true;
+        levelUpLabel.resizeTextMinSize = 24;
+        levelUpLabel.resizeTextMaxSize = 34;
+        levelUpLabel.Term(LevelUpButtonName);
         var streak = UiFactory.Image(v.LevelUp.transform, "Shine", "shine", UiFactory.Center, Vector2.Zero, new Vector2(60f, 190f), new Color(1f, 1f, 1f, 0.55f));
         var shine = v.LevelUp.gameObject.AddComponent<LevelUpButtonController>();
         shine.ShineStreak = streak.GetRectTransform();
@@ -84,8 +89,9 @@ public static partial class MainScene
         v.StoreButton = UiFactory.Button(panel, WeaponStoreButtonName, "btnShop", UiFactory.Bottom, new Vector2(-430f, 30f), new Vector2(280f, 230f));
         UiFactory.Image(v.StoreButton.transform, "Icon", "crate", UiFactory.Center, new Vector2(0f, 25f), new Vector2(130f, 130f)).preserveAspect = true;
         UiFactory.Text(v.StoreButton.transform, "Label", "", 46, UiFactory.Bottom, new Vector2(0f, 15f), new Vector2(260f, 70f)).Term("Store");
-        var badge = UiFactory.Image(v.StoreButton.transform, "FreeBg", "circle", UiFactory.TopRight, new Vector2(20f, 20f), new Vector2(120f, 120f), new Color(0.92f, 0.25f, 0.2f));
-        UiFactory.FillText(badge.transform, "Text", "", 38, margin: 18f).Term("FreeBadge");
+        var badge = UiFactory.Image(v.StoreButton.transform, "FreeBg", "circle", UiFactory.TopRight, new Vector2(0f, 20f), new Vector2(170f, 110f), new Color(0.92f, 0.25f, 0.2f));
+        // Wider than tall: "GRATUIT" reads at the size "FREE" does.
+        UiFactory.FillText(badge.transform, "Text", "", 38, margin: 14f).Term("FreeBadge");
         badge.gameObject.SetActive(false);
         v.StoreButton.gameObject.AddComponent<WeaponStoreButtonController>();
 
