@@ -7,8 +7,9 @@
 #                                       RUNS times (default 3) and prints each figure's median
 #                                       for both and their ratio (today / REF)
 #
-# The window figures pin the software rasteriser to LP_NUM_THREADS (default 4) threads, so that
-# they do not follow whatever else the machine is doing.
+# The window frame figures pin the software rasteriser to LP_NUM_THREADS (default 4) threads, so
+# that they do not follow whatever else the machine is doing. The CPU figure does not: it runs the
+# game as a player does, with the rasteriser threads the game itself chooses.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export LP_NUM_THREADS="${LP_NUM_THREADS:-4}"
@@ -82,11 +83,12 @@ window_run() {   # tree size-label WxH
 }
 
 # CPU time of the whole process (every thread, the rasteriser's included) per frame at the
-# normal 60 fps cap, sampled over a few seconds of steady play in a shown window.
+# normal 60 fps cap, sampled over a few seconds of steady play in a shown window, with the
+# rasteriser threads left to the game (and to the driver's default for a build that does not choose).
 cpu_run() {
     local tree=$1 pid t0 t1 c0 c1
     fresh_save "$tree"
-    dotnet "${dll[$tree]}" --frames 1200 --data-dir "$work/data" >/dev/null 2>&1 &
+    env -u LP_NUM_THREADS dotnet "${dll[$tree]}" --frames 1200 --data-dir "$work/data" >/dev/null 2>&1 &
     pid=$!
     sleep 5
     read -r t0 c0 < <(cpu_sample "$pid")
@@ -123,7 +125,7 @@ for r in $(seq "$runs"); do
     done
 done
 
-echo "LP_NUM_THREADS=$LP_NUM_THREADS, $runs runs each, in turn; base = $ref ($(git rev-parse --short "$ref")), today = $(git rev-parse --short HEAD)$(git diff --quiet HEAD -- src || echo ' + local changes')"
+echo "LP_NUM_THREADS=$LP_NUM_THREADS (window frames; the CPU figure leaves it to the game), $runs runs each, in turn; base = $ref ($(git rev-parse --short "$ref")), today = $(git rev-parse --short HEAD)$(git diff --quiet HEAD -- src || echo ' + local changes')"
 awk '
     { v[$2, $1] = v[$2, $1] " " $3; if (!($2 in seen)) { seen[$2] = 1; order[n++] = $2 } }
     function median(list,   a, k, i, j, t) {

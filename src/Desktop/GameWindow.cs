@@ -32,6 +32,7 @@ public sealed class GameWindow : IDisposable
     {
         (width, height) = WindowPlacement.Clamp(width, height);
         if (!HasDisplay(out var reason)) throw new InvalidOperationException(reason);
+        RasteriserThreads.Apply();
         GlLibraryPin.Once();
         Raylib.SetTraceLogLevel(NativeLogs.WindowLevel);
         var flags = ConfigFlags.ResizableWindow;
