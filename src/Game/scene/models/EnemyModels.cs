@@ -5,8 +5,8 @@ namespace mobi.vantorel;
 
 /// <summary>
 /// The 44 enemy models. All share one rig: pivots "Torso" (carrying "Head", "ArmL", "ArmR"),
-/// "LegL" and "LegR", posed by the enemy's rig animator. They differ in skin, clothes,
-/// headgear and build, so a wave's boss is recognisable by its looks.
+/// "LegL" and "LegR", posed by the enemy's rig animator. Each of the eleven families has its own
+/// build and mark, and every model its skin, clothes and headgear, so a boss is known by its outline.
 /// </summary>
 public static class EnemyModels
 {
@@ -35,9 +35,8 @@ public static class EnemyModels
         var skin = Skins[index % Skins.Length];
         var cloth = Clothes[(index / 2 + index) % Clothes.Length];
         var headgear = index / Skins.Length % 4;
-        var build = index % 3;
-        var width = build switch { 0 => 1f, 1 => 1.25f, _ => 0.85f };
-        var legLength = build == 2 ? 1.15f : 1f;
+        var family = index % Skins.Length;
+        var (width, legLength, headSize) = Builds[family];
 
         var model = new GameObject("Enemy" + index.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
         model.transform.SetParent(container, false);
@@ -51,6 +50,7 @@ public static class EnemyModels
         Shape(torso, "Buckle", ShapeType.Cube, Gold, new Vector3(0f, 0.08f, 0.17f * width), new Vector3(0.08f, 0.06f, 0.02f));
 
         var head = Pivot(torso, "Head", new Vector3(0f, 0.48f, 0f));
+        head.localScale = new Vector3(headSize);
         Shape(head, "Skull", ShapeType.Sphere, skin, new Vector3(0f, 0.16f, 0f), new Vector3(0.34f, 0.32f, 0.32f));
         Shape(head, "Jaw", ShapeType.Sphere, Darker(skin, 0.85f), new Vector3(0f, 0.06f, 0.06f), new Vector3(0.28f, 0.14f, 0.24f));
         Eye(head, -0.075f);
@@ -68,7 +68,8 @@ public static class EnemyModels
         Leg(model.transform, "LegL", -1f, hipY, legLength, cloth);
         Leg(model.transform, "LegR", 1f, hipY, legLength, cloth);
 
-        if (index % 4 == 1)
+        FamilyMark(family, torso, head, armR, skin, cloth, width);
+        if (index % 4 == 1 && family != SandRaider)
         {
             // A club in the right fist.
             Shape(armR, "Club", ShapeType.Cylinder, new Color(0.45f, 0.3f, 0.15f), new Vector3(0f, -0.4f, 0.16f), new Vector3(0.07f, 0.34f, 0.07f), MathUtil.Euler(80f, 0f, 0f));
@@ -76,6 +77,64 @@ public static class EnemyModels
         }
         model.SetActive(false);
         return model;
+    }
+
+    const int Goblin = 0, Grunt = 1, Brute = 2, FrostImp = 3, Shade = 4, BoneRattler = 5, SandRaider = 6, BogTroll = 7,
+        MudOgre = 8, Pinkling = 9, StoneGolem = 10;
+
+    /// <summary>Each family's build (body width, leg length, head size), so the eleven read apart by outline alone.</summary>
+    static readonly (float width, float legs, float head)[] Builds =
+    [
+        (0.9f, 0.85f, 1.15f), (1.1f, 1f, 1f), (1.4f, 0.85f, 0.9f), (0.8f, 1.2f, 1f), (0.85f, 1.15f, 1f), (0.75f, 1.15f, 0.95f),
+        (1f, 1.05f, 1f), (1.3f, 0.95f, 0.95f), (1.5f, 0.9f, 0.9f), (0.9f, 0.75f, 1.3f), (1.35f, 0.95f, 0.85f),
+    ];
+
+    // One or two shapes per family on top of the shared rig: what the outline shows first.
+    static void FamilyMark(int family, Transform torso, Transform head, Transform armR, Color skin, Color cloth, float width)
+    {
+        switch (family)
+        {
+            case Goblin:
+                Shape(head, "EarL", ShapeType.Cone, skin, new Vector3(-0.2f, 0.18f, 0f), new Vector3(0.07f, 0.2f, 0.05f), MathUtil.Euler(0f, 0f, 70f));
+                Shape(head, "EarR", ShapeType.Cone, skin, new Vector3(0.2f, 0.18f, 0f), new Vector3(0.07f, 0.2f, 0.05f), MathUtil.Euler(0f, 0f, -70f));
+                break;
+            case Grunt:
+                Shape(torso, "PadL", ShapeType.Sphere, Metal, new Vector3(-0.26f * width, 0.46f, 0f), new Vector3(0.2f, 0.1f, 0.2f));
+                Shape(torso, "PadR", ShapeType.Sphere, Metal, new Vector3(0.26f * width, 0.46f, 0f), new Vector3(0.2f, 0.1f, 0.2f));
+                break;
+            case Brute:
+            case BogTroll:
+                // Hunched: the head sits low and forward between the shoulders.
+                head.localPosition = new Vector3(0f, 0.4f, 0.08f);
+                Shape(torso, "Hump", ShapeType.Sphere, Darker(skin, 0.9f), new Vector3(0f, 0.44f, -0.1f), new Vector3(0.36f * width, 0.2f, 0.24f));
+                break;
+            case FrostImp:
+                for (var i = 0; i < 3; i++)
+                    Shape(torso, "Icicle" + i, ShapeType.Cone, new Color(0.75f, 0.92f, 1f), new Vector3((i - 1) * 0.1f, 0.42f - Math.Abs(i - 1) * 0.06f, -0.14f),
+                        new Vector3(0.06f, 0.2f - Math.Abs(i - 1) * 0.06f, 0.06f), MathUtil.Euler(-30f, 0f, (i - 1) * -25f));
+                break;
+            case Shade:
+                Shape(torso, "Cloak", ShapeType.Cone, Darker(cloth, 0.55f), new Vector3(0f, 0.05f, -0.04f), new Vector3(0.55f * width, 0.5f, 0.45f * width), MathUtil.Euler(180f, 0f, 0f));
+                break;
+            case BoneRattler:
+                for (var i = 0; i < 3; i++)
+                    Shape(torso, "Rib" + i, ShapeType.Cylinder, Bone, new Vector3(0f, 0.26f + i * 0.07f, 0.02f), new Vector3(0.44f * width, 0.02f, 0.32f * width));
+                break;
+            case SandRaider:
+                Shape(armR, "Blade", ShapeType.Cube, Metal, new Vector3(0f, -0.42f, 0.3f), new Vector3(0.03f, 0.08f, 0.5f), MathUtil.Euler(-10f, 0f, 0f));
+                Shape(armR, "Hilt", ShapeType.Cube, Gold, new Vector3(0f, -0.41f, 0.05f), new Vector3(0.12f, 0.04f, 0.04f));
+                break;
+            case MudOgre:
+                Shape(torso, "Paunch", ShapeType.Sphere, Darker(skin, 0.95f), new Vector3(0f, 0.16f, 0.12f), new Vector3(0.5f * width, 0.36f, 0.3f * width));
+                break;
+            case Pinkling:
+                Shape(head, "Bow", ShapeType.Sphere, new Color(1f, 0.35f, 0.6f), new Vector3(0.14f, 0.3f, 0f), new Vector3(0.14f, 0.08f, 0.06f), MathUtil.Euler(0f, 0f, 30f));
+                break;
+            default:
+                // Stone: a block of a chest and square shoulders.
+                Shape(torso, "Slab", ShapeType.Cube, Darker(skin, 0.85f), new Vector3(0f, 0.34f, 0.02f), new Vector3(0.5f * width, 0.34f, 0.34f * width));
+                break;
+        }
     }
 
     static void Headgear(Transform head, int kind, Color cloth, int index)
