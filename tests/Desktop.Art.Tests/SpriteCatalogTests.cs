@@ -82,6 +82,22 @@ public class SpriteCatalogTests
         }
     }
 
+    [Theory]
+    [InlineData(1, EnemyArt.Gear.Horns)]
+    [InlineData(14, EnemyArt.Gear.IronHelmet)]
+    [InlineData(27, EnemyArt.Gear.Hood)]
+    [InlineData(44, EnemyArt.Gear.Crown)]
+    public void A_portrait_wears_its_models_skin_clothes_and_headgear(int model, EnemyArt.Gear gear)
+    {
+        var look = EnemyArt.LookOf(model);
+        var skin = mobi.vantorel.EnemyModels.SkinOf(model - 1);
+        var cloth = mobi.vantorel.EnemyModels.ClothOf(model - 1);
+        Assert.Equal(gear, look.Gear);
+        Assert.Equal(new Rgba(skin.r, skin.g, skin.b), look.SkinColour);
+        Assert.Equal(new Rgba(cloth.r, cloth.g, cloth.b), look.ClothColour);
+        Assert.Equal(mobi.vantorel.EnemyModels.FamilyOf(model - 1), look.Skin);
+    }
+
     [Fact]
     public void Enemy_looks_do_not_repeat()
     {

@@ -1,29 +1,31 @@
+using mobi.vantorel;
+
 namespace Desktop.Art;
 
 /// <summary>
-/// Forty-four enemy portraits from one face, varied by skin, headgear, eyes, mouth and ears;
+/// Forty-four enemy portraits from one face, painted in their model's skin, clothes, headgear and tusks;
 /// later enemies fill more of the picture, as the bosses cycle through them.
 /// </summary>
 public static class EnemyArt
 {
     public const int Models = 44;
 
-    static readonly Rgba[] Skins =
-    [
-        Rgba.Hex("#7BC44A"), Rgba.Hex("#9AA04A"), Rgba.Hex("#8C98A0"), Rgba.Hex("#E0563A"),
-        Rgba.Hex("#5AA8E0"), Rgba.Hex("#A46ADC"), Rgba.Hex("#E8B088"), Rgba.Hex("#E8E2D0"),
-    ];
-
     public enum Gear { None, HornedHelmet, IronHelmet, Hood, Crown, Bandana, WizardHat, Horns }
 
-    public readonly record struct Look(int Skin, Gear Gear, int Eyes, int Mouth, bool PointyEars, float Size);
+    /// <summary><see cref="Skin"/> is the model's family; colours and headgear are the model's own.</summary>
+    public readonly record struct Look(int Skin, Gear Gear, int Eyes, int Mouth, bool PointyEars, float Size, Rgba SkinColour, Rgba ClothColour);
 
-    /// <summary>The look of model 1..44.</summary>
+    /// <summary>The look of model 1..44, from the parameters its 3D model is built from.</summary>
     public static Look LookOf(int model)
     {
         var a = Math.Clamp(model, 1, Models) - 1;
-        return new Look(a % 8, (Gear)((a * 3 + a / 8) % 8), (a / 2 + a / 8) % 4, (a + a / 4) % 3, (a * 5 + 1) % 3 != 0, 0.8f + 0.2f * a / (Models - 1));
+        var family = EnemyModels.FamilyOf(a);
+        var gear = EnemyModels.HeadgearOf(a) switch { 0 => Gear.Horns, 1 => Gear.IronHelmet, 2 => Gear.Hood, _ => Gear.Crown };
+        return new Look(family, gear, (a / 2 + a / 8) % 4, EnemyModels.HasTusks(a) ? 2 : 1, family == 0, 0.8f + 0.2f * a / (Models - 1),
+            Of(EnemyModels.SkinOf(a)), Of(EnemyModels.ClothOf(a)));
     }
+
+    static Rgba Of(Engine.Color c) => new(c.r, c.g, c.b);
 
     public static IEnumerable<SpriteDef> Sprites()
     {
@@ -36,7 +38,7 @@ public static class EnemyArt
 
     static void Paint(PixelCanvas c, Look look)
     {
-        var skin = Skins[look.Skin];
+        var skin = look.SkinColour;
         var k = look.Size;
         Shape T(Shape s) => s.Scale(k, 50, 56);
         void Body(Shape s, Rgba col, bool gloss = true) => c.Body(T(s), col, 2.2f, gloss);
@@ -44,7 +46,7 @@ public static class EnemyArt
 
         var dark = Rgba.Hex("#241A22");
         // Shoulders.
-        Body(Shape.Ellipse(50, 100, 40, 20), look.Gear is Gear.Hood or Gear.WizardHat ? Rgba.Hex("#5A3A8A") : Rgba.Hex("#7A4A2A"), gloss: false);
+        Body(Shape.Ellipse(50, 100, 40, 20), look.ClothColour, gloss: false);
         // Ears behind the head.
         if (look.PointyEars)
         {
@@ -63,7 +65,7 @@ public static class EnemyArt
 
         // Eyes and brows.
         var white = Rgba.Hex("#FFF6D8");
-        var iris = look.Skin == 3 ? Rgba.Hex("#FFE36B") : Rgba.Hex("#D8261E");
+        var iris = look.Skin == 2 ? Rgba.Hex("#FFE36B") : Rgba.Hex("#D8261E");
         switch (look.Eyes)
         {
             case 0:
@@ -123,10 +125,10 @@ public static class EnemyArt
                 break;
         }
 
-        Headgear(c, look.Gear, skin, T);
+        Headgear(c, look.Gear, skin, look.ClothColour, T);
     }
 
-    static void Headgear(PixelCanvas c, Gear gear, Rgba skin, Func<Shape, Shape> T)
+    static void Headgear(PixelCanvas c, Gear gear, Rgba skin, Rgba cloth, Func<Shape, Shape> T)
     {
         void Body(Shape s, Rgba col, bool gloss = true) => c.Body(T(s), col, 2.2f, gloss);
         void Flat(Shape s, Rgba col) => c.Fill(T(s), col);
@@ -150,7 +152,7 @@ public static class EnemyArt
                 break;
             case Gear.Hood:
                 var hood = Shape.Ellipse(50, 46, 38, 40).Subtract(Shape.Ellipse(50, 60, 28, 30)).Intersect(Shape.Rect(0, 0, 100, 76));
-                Body(hood.Union(Shape.Poly(30, 16, 50, 2, 70, 16)), Rgba.Hex("#4A3A6A"));
+                Body(hood.Union(Shape.Poly(30, 16, 50, 2, 70, 16)), cloth);
                 break;
             case Gear.Crown:
                 var crown = Shape.Poly(26, 40, 26, 16, 36, 28, 43, 10, 50, 24, 57, 10, 64, 28, 74, 16, 74, 40);
@@ -170,7 +172,7 @@ public static class EnemyArt
                 Flat(Shape.Star(50, 24, 6, 2.6f, 5), Rgba.Hex("#FFE36B"));
                 break;
             default:
-                Body(Shape.Poly(30, 30, 14, 10, 18, 2, 36, 24).Union(Shape.Poly(70, 30, 86, 10, 82, 2, 64, 24)), Rgba.Hex("#3A2A2A"));
+                Body(Shape.Poly(30, 30, 14, 10, 18, 2, 36, 24).Union(Shape.Poly(70, 30, 86, 10, 82, 2, 64, 24)), Rgba.Hex("#F2EBD1"));
                 Flat(Shape.Poly(34, 34, 50, 26, 66, 34, 50, 38), skin.Darken(0.3f));
                 break;
         }

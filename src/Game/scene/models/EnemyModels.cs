@@ -29,12 +29,22 @@ public static class EnemyModels
     static readonly Color Gold = new(1f, 0.8f, 0.2f);
     static readonly Color Bone = new(0.95f, 0.92f, 0.82f);
 
+    public const int FamilyCount = 11;
+
+    // The portraits are painted from these too, so a face matches its body.
+    public static int FamilyOf(int index) => index % Skins.Length;
+    public static Color SkinOf(int index) => Skins[FamilyOf(index)];
+    public static Color ClothOf(int index) => Clothes[(index / 2 + index) % Clothes.Length];
+    /// <summary>0 horns, 1 iron helmet, 2 hood, 3 crown.</summary>
+    public static int HeadgearOf(int index) => index / Skins.Length % 4;
+    public static bool HasTusks(int index) => index % 2 == 0;
+
     /// <summary>Builds model <paramref name="index"/> (hidden) under the model container.</summary>
     public static GameObject Build(int index, Transform container)
     {
-        var skin = Skins[index % Skins.Length];
-        var cloth = Clothes[(index / 2 + index) % Clothes.Length];
-        var headgear = index / Skins.Length % 4;
+        var skin = SkinOf(index);
+        var cloth = ClothOf(index);
+        var headgear = HeadgearOf(index);
         var family = index % Skins.Length;
         var (width, legLength, headSize) = Builds[family];
 
@@ -56,7 +66,7 @@ public static class EnemyModels
         Eye(head, -0.075f);
         Eye(head, 0.075f);
         Shape(head, "Brow", ShapeType.Cube, Darker(skin, 0.6f), new Vector3(0f, 0.24f, 0.15f), new Vector3(0.24f, 0.035f, 0.03f));
-        if (index % 2 == 0)
+        if (HasTusks(index))
         {
             Shape(head, "TuskL", ShapeType.Cone, Bone, new Vector3(-0.07f, 0.1f, 0.15f), new Vector3(0.04f, 0.09f, 0.04f));
             Shape(head, "TuskR", ShapeType.Cone, Bone, new Vector3(0.07f, 0.1f, 0.15f), new Vector3(0.04f, 0.09f, 0.04f));
