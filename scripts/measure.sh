@@ -30,7 +30,7 @@ fi
 ref="${2:?--baseline needs a commit}"
 runs="${RUNS:-3}"
 frames="${FRAMES:-1200}"
-work=$(mktemp -d /tmp/castle-measure.XXXXXX)
+work=$(mktemp -d -t castle-measure.XXXXXX)
 xvfb_pid=""
 cleanup() {
     [[ -n "$xvfb_pid" ]] && kill "$xvfb_pid" 2>/dev/null || true

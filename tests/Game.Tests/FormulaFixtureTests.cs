@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using mobi.vantorel;
 using mobi.vantorel.ui;
 using mobi.vantorel.util;
@@ -18,27 +17,8 @@ public class FormulaFixtureTests : GameTest
 
     public FormulaFixtureTests()
     {
-        Application.version = "2.2.0";
-        _ = new GameObject("EventManager", typeof(EventManager));
-        gd = new GameObject("GameDataController").AddComponent<GameDataController>();
-        var s = gd.staticData;
-        s.enemyData.packCount = 10;
-        s.enemyData.bossCoef = 6f;
-        s.miscData.baseWeaponCost = 200f;
-        s.miscData.baseWeaponCostModifier = 2.4f;
-        s.miscData.weaponCostModifier = 1.175f;
-        s.miscData.baseWeaponDps = 20f;
-        s.miscData.baseWeaponModifier = 2.1f;
-        s.playerData.baseWeaponDamage = 15f;
-        s.playerData.damageModifier = 0.25f;
-        s.playerData.weaponsDamageMultiplierPerPrestige = [1.5f, 2f, 2.5f];
-        for (var t = 0; t < s.weapons.Length; t++)
-        {
-            s.weapons[t].typeId = t;
-            s.weapons[t].level = t + 1;
-            s.weapons[t].rateOfFire = 1.2f - 0.012f * t;
-        }
-        gd.persistentData.playerData.weaponsDamageMultiplier = 1f;
+        gd = FixedEconomy.Build();
+        gd.staticData.playerData.weaponsDamageMultiplierPerPrestige = [1.5f, 2f, 2.5f];
     }
 
     /// <summary>Every value, keyed by what was asked; the casts keep one source for both builds.</summary>

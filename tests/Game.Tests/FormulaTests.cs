@@ -13,26 +13,7 @@ public class FormulaTests : GameTest
 
     public FormulaTests()
     {
-        Application.version = "2.2.0";
-        _ = new GameObject("EventManager", typeof(EventManager));
-        gd = new GameObject("GameDataController").AddComponent<GameDataController>();
-        var s = gd.staticData;
-        s.enemyData.packCount = 10;
-        s.enemyData.bossCoef = 6f;
-        s.miscData.baseWeaponCost = 200f;
-        s.miscData.baseWeaponCostModifier = 2.4f;
-        s.miscData.weaponCostModifier = 1.175f;
-        s.miscData.baseWeaponDps = 20f;
-        s.miscData.baseWeaponModifier = 2.1f;
-        s.playerData.baseWeaponDamage = 15f;
-        s.playerData.damageModifier = 0.25f;
-        for (var t = 0; t < s.weapons.Length; t++)
-        {
-            s.weapons[t].typeId = t;
-            s.weapons[t].level = t + 1;
-            s.weapons[t].rateOfFire = 1.2f - 0.012f * t;
-        }
-        gd.persistentData.playerData.weaponsDamageMultiplier = 1f;
+        gd = FixedEconomy.Build();
     }
 
     void RunAdBonus(BonusAdType type, float secondsLeft = 30f)

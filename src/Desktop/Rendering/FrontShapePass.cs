@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Raylib_cs;
 
 namespace Desktop.Rendering;
 
@@ -14,12 +13,12 @@ public sealed class FrontShapePass : IUiPass, IDisposable
     // Clip depth -1..1 mapped onto -1..-0.6: in front of the battlefield, behind the overlay copies' far end.
     const float DepthScale = 0.2f, DepthShift = -0.8f;
 
-    readonly CpuMeshes meshes = new();
-    readonly ShapeBatch batch = new();
+    readonly LitShapeDrawer drawer = new();
     readonly List<ShapeRenderer> solid = new();
     readonly List<ShapeRenderer> transparent = new();
-    LitMaterial? material;
-    ShapeBuffers? buffers;
+    readonly Action<ShapeRenderer> add;
+
+    public FrontShapePass() => add = r => drawer.Add(r, r.shapeToWorldMatrix, r.color);
 
     public int LastDrawCount { get; private set; }
 
@@ -29,37 +28,12 @@ public sealed class FrontShapePass : IUiPass, IDisposable
         Collect();
         LastDrawCount = solid.Count + transparent.Count;
         if (cam == null || LastDrawCount == 0) return;
-        if (material == null)
-        {
-            material = new LitMaterial();
-            buffers = new ShapeBuffers(material);
-            batch.Submit = buffers.Draw;
-        }
         var light = Light.main;
         var dir = light != null ? light.direction : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
         var col = light != null ? light.color * light.intensity : Engine.Color.black;
         var amb = RenderSettings.ambientLight;
-        material.SetFrame(WorldToClip(cam), dir, new Vector3(col.r, col.g, col.b), new Vector3(amb.r, amb.g, amb.b));
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        try
-        {
-            var full = MeshDetail.Segments.Length - 1;
-            batch.Begin();
-            foreach (var r in solid) Add(r, full);
-            batch.Flush();
-            Rlgl.DisableDepthMask();
-            foreach (var r in transparent) Add(r, full);
-            batch.End();
-        }
-        finally
-        {
-            Rlgl.EnableDepthMask();
-            Rlgl.DisableShader();
-            Rlgl.DisableDepthTest();
-        }
+        drawer.SetFrame(WorldToClip(cam), dir, new Vector3(col.r, col.g, col.b), new Vector3(amb.r, amb.g, amb.b));
+        drawer.Draw(solid, transparent, add);
     }
 
     /// <summary>The camera's world-to-clip with depth moved to the near end (row-vector convention).</summary>
@@ -70,13 +44,6 @@ public sealed class FrontShapePass : IUiPass, IDisposable
         var zCol = new Vector4(m.M13, m.M23, m.M33, m.M43) * DepthScale + new Vector4(m.M14, m.M24, m.M34, m.M44) * DepthShift;
         m.M13 = zCol.X; m.M23 = zCol.Y; m.M33 = zCol.Z; m.M43 = zCol.W;
         return m;
-    }
-
-    void Add(ShapeRenderer r, int level)
-    {
-        var e = r.emission;
-        batch.Add(meshes.Get(r.shape, level), r.shapeToWorldMatrix, ShapeBatch.Pack(RaylibConvert.ToRaylib(r.color)),
-            new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f));
     }
 
     /// <summary>The front shapes in drawing order; see-through ones far to near by their order in the scene.</summary>
@@ -93,9 +60,5 @@ public sealed class FrontShapePass : IUiPass, IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        buffers?.Dispose();
-        material?.Dispose();
-    }
+    public void Dispose() => drawer.Dispose();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Raylib_cs;
 
 namespace Desktop.Rendering;
 
@@ -25,64 +24,34 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
     // and still hide each other correctly.
     const float DepthNear = -1f, DepthFar = -0.5f;
 
-    readonly CpuMeshes meshes = new();
-    readonly ShapeBatch batch = new();
+    readonly LitShapeDrawer drawer = new();
     // Solid shapes write depth even while their screen fades in or out, so a fading copy is
     // blended as one body and never shows its own far side.
     readonly List<Placed> solid = new();
     readonly List<Placed> transparent = new();
-    LitMaterial? material;
-    ShapeBuffers? buffers;
+    readonly Action<Placed> add;
     float zMin, zMax;
 
     public int LastDrawCount { get; private set; }
+
+    public OverlayModelPass() => add = p =>
+    {
+        var c = p.renderer.color;
+        c.a *= p.alpha;
+        drawer.Add(p.renderer, p.world, c);
+    };
 
     public void Draw(UiFrame frame)
     {
         Collect();
         LastDrawCount = solid.Count + transparent.Count;
         if (LastDrawCount == 0) return;
-        if (material == null)
-        {
-            material = new LitMaterial();
-            buffers = new ShapeBuffers(material);
-            batch.Submit = buffers.Draw;
-        }
-        material.SetFrame(WorldToClip(frame.width, frame.height), KeyLightDirection, LightColour(), Ambient());
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        try
-        {
-            var full = MeshDetail.Segments.Length - 1;
-            batch.Begin();
-            foreach (var p in solid) Add(p, full);
-            batch.Flush();
-            Rlgl.DisableDepthMask();
-            foreach (var p in transparent) Add(p, full);
-            batch.End();
-        }
-        finally
-        {
-            Rlgl.EnableDepthMask();
-            Rlgl.DisableShader();
-            Rlgl.DisableDepthTest();
-        }
+        drawer.SetFrame(WorldToClip(frame.width, frame.height), KeyLightDirection, LightColour(), Ambient());
+        drawer.Draw(solid, transparent, add);
     }
 
     /// <summary>A shape ready to draw: where it lands and how much its screen lets it show.</summary>
     readonly record struct Placed(ShapeRenderer renderer, Matrix4x4 world, float alpha);
-
-    void Add(in Placed p, int level)
-    {
-        var r = p.renderer;
-        var e = r.emission;
-        var c = r.color;
-        c.a *= p.alpha;
-        batch.Add(meshes.Get(r.shape, level), p.world, ShapeBatch.Pack(RaylibConvert.ToRaylib(c)),
-            new Vector4(e.r, e.g, e.b, r.unlit ? 1f : 0f));
-    }
 
     /// <summary>Overlay shapes in drawing order; also settles the depth span they are fitted into.</summary>
     void Collect()
@@ -166,9 +135,5 @@ public sealed class OverlayModelPass : IUiPass, IDisposable
         return Vector3.Max(new Vector3(a.r, a.g, a.b), new Vector3(0.45f));
     }
 
-    public void Dispose()
-    {
-        buffers?.Dispose();
-        material?.Dispose();
-    }
+    public void Dispose() => drawer.Dispose();
 }
