@@ -22,9 +22,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxFileBytes || (info.Attributes & FileAttributes.ReparsePoint) != 0) return null;
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllBytes(path), Json);
+            if (!File.Exists(path)) return null;
+            var p = JsonSerializer.Deserialize<WindowPlacement>(Engine.BoundedFile.ReadAllBytes(path, MaxFileBytes), Json);
             if (p == null || p.Width <= 0 || p.Height <= 0 || Math.Abs(p.X) > MaxSide || Math.Abs(p.Y) > MaxSide) return null;
             var (w, h) = Clamp(p.Width, p.Height);
             return p with { Width = w, Height = h };
@@ -36,17 +35,6 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     }
 
     /// <summary>Written beside the save, through a temporary file so a crash leaves the old one.</summary>
-    public void Save(string path)
-    {
-        try
-        {
-            var tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, JsonSerializer.SerializeToUtf8Bytes(this, Json));
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Debug.LogWarning($"The window's size could not be kept: {e.Message}");
-        }
-    }
+    public void Save(string path) =>
+        Engine.Services.AtomicFile.TryWriteAllText(path, JsonSerializer.Serialize(this, Json));
 }

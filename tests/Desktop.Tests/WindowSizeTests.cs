@@ -97,6 +97,14 @@ public class WindowPlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_fifo_in_the_file_s_place_gives_no_placement_at_once()
+    {
+        using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [PathOf()]) { UseShellExecute = false })!)
+            p.WaitForExit();
+        Assert.Null(WindowPlacement.Load(PathOf()));
+    }
+
+    [Fact]
     public void An_oversized_file_is_not_read()
     {
         File.WriteAllText(PathOf(), "{\"x\":1,\"y\":2,\"width\":500,\"height\":800" + new string(' ', 10000) + "}");
