@@ -3,7 +3,8 @@
 # Safe to run again: it only installs what is missing. Works unattended as root.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core xdotool)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-dejavu-core xdotool
+          twm xfonts-base x11-utils)   # a window manager, its font and xprop: the minimised-window test
 
 missing=()
 for p in "${packages[@]}"; do

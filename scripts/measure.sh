@@ -39,6 +39,8 @@ cleanup() {
 }
 trap cleanup EXIT
 
+# Named now: the tree can move on (another checkout, a rebase) while the runs go.
+today_label="$(git rev-parse --short HEAD)$(git diff --quiet HEAD -- src || echo ' + local changes')"
 echo "building $ref and today's tree..." >&2
 git worktree add --detach "$work/base" "$ref" >/dev/null 2>&1
 dotnet build "$work/base/src/Desktop" -c Release -v q -nologo >/dev/null
@@ -105,6 +107,43 @@ cpu_sample() {   # prints: wall seconds, CPU milliseconds of the process so far
     echo "$EPOCHREALTIME $(echo "$ticks * 1000 / $(getconf CLK_TCK)" | bc -l)"
 }
 
+# CPU of the whole process while minimised, as a share of one core. A bare virtual display
+# cannot minimise a window, so this one runs on a display of its own with twm managing it.
+minimised_run() {
+    local tree=$1 pid win t0 t1 c0 c1 fd="$work/managed-display" mdisplay mx mwm
+    command -v twm >/dev/null && command -v xdotool >/dev/null || return 0
+    fresh_save "$tree"
+    Xvfb -displayfd 3 -screen 0 800x1000x24 -nolisten tcp 3>"$fd" 2>/dev/null &
+    mx=$!
+    for _ in $(seq 50); do [[ -s "$fd" ]] && break; sleep 0.1; done
+    mdisplay=":$(cat "$fd")"
+    printf 'TitleFont "fixed"\nMenuFont "fixed"\nIconFont "fixed"\nResizeFont "fixed"\nIconManagerFont "fixed"\nRandomPlacement\n' >"$work/twmrc"
+    DISPLAY=$mdisplay LANG=C twm -f "$work/twmrc" >/dev/null 2>&1 &
+    mwm=$!
+    DISPLAY=$mdisplay env -u LP_NUM_THREADS dotnet "${dll[$tree]}" --data-dir "$work/data" >/dev/null 2>&1 &
+    pid=$!
+    win=$(DISPLAY=$mdisplay timeout 30 xdotool search --sync --onlyvisible --pid "$pid" | head -1) || true
+    sleep 3
+    if [[ -z "$win" ]] || ! DISPLAY=$mdisplay timeout 10 xdotool windowminimize --sync "$win"; then
+        echo "could not minimise the $tree window; no minimised figure this run" >&2
+        kill -9 "$pid" "$mwm" "$mx" 2>/dev/null || true
+        wait "$pid" "$mwm" "$mx" 2>/dev/null || true
+        return 0
+    fi
+    sleep 2
+    read -r t0 c0 < <(cpu_sample "$pid")
+    sleep 10
+    read -r t1 c1 < <(cpu_sample "$pid")
+    kill "$pid" 2>/dev/null || true
+    # A build that blocks while minimised answers the signal only when the window comes back.
+    for _ in $(seq 50); do kill -0 "$pid" 2>/dev/null || break; sleep 0.2; done
+    kill -9 "$pid" 2>/dev/null || true
+    wait "$pid" 2>/dev/null || true
+    kill "$mwm" "$mx" 2>/dev/null || true
+    wait "$mwm" "$mx" 2>/dev/null || true
+    record "$tree" cpu_minimised_pct_of_a_core "$(echo "($c1 - $c0) / (($t1 - $t0) * 10)" | bc -l)"
+}
+
 headless_run() {
     local tree=$1 out
     fresh_save "$tree"
@@ -113,6 +152,7 @@ headless_run() {
     record "$tree" headless_allocated_mean_B "$(sed -nE 's/.*allocated per frame: mean ([0-9.]+) B.*/\1/p' <<<"$out")"
     record "$tree" save_game_thread_median_ms "$(sed -nE 's/^save: median ([0-9.]+) ms.*/\1/p' <<<"$out")"
     record "$tree" save_game_thread_p95_ms "$(sed -nE 's/^save: median [0-9.]+ ms, p95 ([0-9.]+) ms.*/\1/p' <<<"$out")"
+    record "$tree" save_game_thread_p99_ms "$(sed -nE 's/^save: .* p99 ([0-9.]+) ms.*/\1/p' <<<"$out")"
 }
 
 for r in $(seq "$runs"); do
@@ -121,11 +161,12 @@ for r in $(seq "$runs"); do
         window_run "$tree" 540x960 540x960
         window_run "$tree" 1080x1920 1080x1920
         cpu_run "$tree"
+        minimised_run "$tree"
         headless_run "$tree"
     done
 done
 
-echo "LP_NUM_THREADS=$LP_NUM_THREADS (window frames; the CPU figure leaves it to the game), $runs runs each, in turn; base = $ref ($(git rev-parse --short "$ref")), today = $(git rev-parse --short HEAD)$(git diff --quiet HEAD -- src || echo ' + local changes')"
+echo "LP_NUM_THREADS=$LP_NUM_THREADS (window frames; the CPU figure leaves it to the game), $runs runs each, in turn; base = $ref ($(git rev-parse --short "$ref")), today = $today_label"
 awk '
     { v[$2, $1] = v[$2, $1] " " $3; if (!($2 in seen)) { seen[$2] = 1; order[n++] = $2 } }
     function median(list,   a, k, i, j, t) {

@@ -78,5 +78,6 @@ public sealed class RaylibFrameWindow : IFrameWindow
     public void BeginDrawing() => Raylib_cs.Raylib.BeginDrawing();
     public void EndDrawing() => Raylib_cs.Raylib.EndDrawing();
     public void PollEvents() => Raylib_cs.Raylib.PollInputEvents();
-    public void Wait(double seconds) => Raylib_cs.Raylib.WaitTime(seconds);
+    // raylib's own wait spins through the last part of it; minimised, a millisecond late costs nothing.
+    public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 }

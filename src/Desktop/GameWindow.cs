@@ -35,7 +35,9 @@ public sealed class GameWindow : IDisposable
         RasteriserThreads.Apply();
         GlLibraryPin.Once();
         Raylib.SetTraceLogLevel(NativeLogs.WindowLevel);
-        var flags = ConfigFlags.ResizableWindow;
+        // Without AlwaysRun raylib blocks in its event wait while the window is minimised: the
+        // game would stop earning and a quit signal would go unanswered until the window came back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);

@@ -39,8 +39,8 @@ public sealed class HeadlessStats(int warmUpFrames)
                 $"headless frame: median {times.Median:0.000} ms, p95 {times.Percentile(0.95):0.000} ms over {times.Count} frames; "
                 + $"allocated per frame: mean {(double)totalBytes / measured:0} B, median {bytes.Median:0} B, p95 {bytes.Percentile(0.95):0} B");
 
-    /// <summary>Times the game's own save a few times; the figure is the median.</summary>
-    public static string MeasureSave(Action save, int runs = 21)
+    /// <summary>Times the game thread's part of the game's own save many times, enough for a p99.</summary>
+    public static string MeasureSave(Action save, int runs = 200)
     {
         var samples = new FrameStats(1);
         for (var i = 0; i < runs + 1; i++)
@@ -50,6 +50,6 @@ public sealed class HeadlessStats(int warmUpFrames)
             samples.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"save: median {samples.Median:0.00} ms, p95 {samples.Percentile(0.95):0.00} ms over {samples.Count} saves");
+            $"save: median {samples.Median:0.00} ms, p95 {samples.Percentile(0.95):0.00} ms, p99 {samples.Percentile(0.99):0.00} ms over {samples.Count} saves");
     }
 }
