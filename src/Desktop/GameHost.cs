@@ -37,8 +37,9 @@ public sealed class GameHost(LaunchOptions options)
         using var folderLock = held;
         using var signals = new QuitSignals();
         this.signals = signals;
-        // Saves are written beside the game thread; the quit waits for the last one.
+        // Saves and the notification record are written beside the game thread; the quit waits for them.
         mobi.vantorel.GameDataController.BackgroundSaves = true;
+        Engine.Services.LocalNotifications.BackgroundWrites = true;
         DesktopServices.Apply(options, openUrls: true);
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;

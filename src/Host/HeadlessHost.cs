@@ -23,8 +23,9 @@ public sealed class HeadlessHost(LaunchOptions options)
         if (StartupGuard.Check(options, out var held) is { } refused) return refused;
         using var folderLock = held;
         using var signals = new QuitSignals();
-        // Saves are written beside the game thread; the quit waits for the last one.
+        // Saves and the notification record are written beside the game thread; the quit waits for them.
         mobi.vantorel.GameDataController.BackgroundSaves = true;
+        Engine.Services.LocalNotifications.BackgroundWrites = true;
         DesktopServices.Apply(options, openUrls: false);
         Application.isDevelopmentBuild = options.Development;
         try { mobi.vantorel.StaticDataLoader.Preload(); }

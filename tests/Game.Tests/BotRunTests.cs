@@ -17,6 +17,7 @@ public class BotRunTests : GameTest
     {
         var folder = Path.Combine(Path.GetTempPath(), "castle-bot-" + Guid.NewGuid().ToString("N"));
         var backgroundSaves = mobi.vantorel.GameDataController.BackgroundSaves;
+        var backgroundWrites = Engine.Services.LocalNotifications.BackgroundWrites;
         FrameErrors.Clear();
         try
         {
@@ -41,6 +42,7 @@ public class BotRunTests : GameTest
         finally
         {
             mobi.vantorel.GameDataController.BackgroundSaves = backgroundSaves;
+            Engine.Services.LocalNotifications.BackgroundWrites = backgroundWrites;
             FrameErrors.Clear();
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }

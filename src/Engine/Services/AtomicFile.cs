@@ -5,7 +5,27 @@ namespace Engine.Services;
 /// <summary>Writes a whole file so that a crash leaves either the old or the new content, never half of it.</summary>
 public static class AtomicFile
 {
-    public static bool TryWriteAllText(string path, string content)
+    public static bool TryWriteAllText(string path, string content) => TryWriteAllBytes(path, new UTF8Encoding(false).GetBytes(content));
+
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> content)
+    {
+        try
+        {
+            WriteAllBytes(path, content);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError(WriteFailure(path, e));
+            return false;
+        }
+    }
+
+    /// <summary>The line a failed write is logged with.</summary>
+    public static string WriteFailure(string path, Exception e) => $"Could not write {Path.GetFileName(path)}: {e.Message}";
+
+    /// <summary>As <see cref="TryWriteAllBytes"/>, but throws the <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> instead of logging it.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
@@ -14,18 +34,15 @@ public static class AtomicFile
             Directory.CreateDirectory(dir);
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                var bytes = new UTF8Encoding(false).GetBytes(content);
-                fs.Write(bytes, 0, bytes.Length);
+                fs.Write(content);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Could not write {Path.GetFileName(path)}: {e.Message}");
             try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            return false;
+            throw;
         }
     }
 

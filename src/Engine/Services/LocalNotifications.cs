@@ -59,10 +59,38 @@ public sealed class LocalNotifications : ILocalNotifications
     readonly Store store;
     string? launchIntent;
     bool openedFromNotification;
+    // What the file holds as far as this service knows: a change that comes back to it writes nothing.
+    byte[] onDisk = [];
+    bool dirty;
+
+    /// <summary>
+    /// On (the game's hosts turn it on), changes made during a frame are written once at its end,
+    /// beside the game thread; the quit waits for them. Off, each change is written before the call returns.
+    /// </summary>
+    public static bool BackgroundWrites { get; set; }
+
+    static readonly BackgroundFileWriter writer = new();
+    static readonly List<LocalNotifications> waiting = new();
+
+    static LocalNotifications()
+    {
+        Runtime.AddPhaseHandler(FramePhase.PreRender, WriteWaiting);
+        Application.QuitFinished += Flush;
+    }
 
     public LocalNotifications()
     {
-        store = Load();
+        // Another service may still be putting its record on disk.
+        Flush();
+        store = Load(out onDisk);
+    }
+
+    /// <summary>Writes every change made so far and waits until it is on disk.</summary>
+    public static void Flush()
+    {
+        WriteWaiting();
+        writer.Flush();
+        ReportFailures();
     }
 
     /// <summary>The desktop program reports that this run was opened from a notification.</summary>
@@ -115,13 +143,16 @@ public sealed class LocalNotifications : ILocalNotifications
         Write();
     }
 
-    static Store Load()
+    static Store Load(out byte[] read)
     {
+        read = [];
         var path = AppPaths.DataFile(FileName);
         if (!File.Exists(path)) return new Store();
         try
         {
-            var s = JsonSerializer.Deserialize<Store>(BoundedFile.ReadAllText(path, MaxFileBytes), json) ?? new Store();
+            var text = BoundedFile.ReadAllText(path, MaxFileBytes);
+            var s = JsonSerializer.Deserialize<Store>(text, json) ?? new Store();
+            read = System.Text.Encoding.UTF8.GetBytes(text);
             s.nextId = Math.Max(s.nextId, s.scheduled.Count == 0 ? 1 : s.scheduled.Max(static n => n.id) + 1);
             return s;
         }
@@ -129,9 +160,49 @@ public sealed class LocalNotifications : ILocalNotifications
         {
             Debug.LogWarning($"{FileName} is unreadable ({e.Message}); starting with no notifications, the old file is kept as {FileName}.bad");
             AtomicFile.SetAside(path);
+            read = [];
             return new Store();
         }
     }
 
-    void Write() => AtomicFile.TryWriteAllText(AppPaths.DataFile(FileName), JsonSerializer.Serialize(store, json));
+    void Write()
+    {
+        if (BackgroundWrites && Runtime.InFrame)
+        {
+            // The reminder is cancelled and scheduled again in one go: one write at the frame's end.
+            if (!dirty) waiting.Add(this);
+            dirty = true;
+            return;
+        }
+        WriteNow();
+    }
+
+    void WriteNow()
+    {
+        dirty = false;
+        var content = JsonSerializer.SerializeToUtf8Bytes(store, json);
+        if (content.AsSpan().SequenceEqual(onDisk)) return;
+        var path = AppPaths.DataFile(FileName);
+        if (!BackgroundWrites)
+        {
+            // A failed write is tried again with the next change.
+            if (AtomicFile.TryWriteAllBytes(path, content)) onDisk = content;
+            return;
+        }
+        onDisk = content;
+        writer.Enqueue(path, content);
+    }
+
+    static void WriteWaiting()
+    {
+        for (var i = 0; i < waiting.Count; i++)
+            if (waiting[i].dirty) waiting[i].WriteNow();
+        waiting.Clear();
+        ReportFailures();
+    }
+
+    static void ReportFailures()
+    {
+        while (writer.Failures.TryDequeue(out var line)) Debug.LogError(line);
+    }
 }

@@ -149,6 +149,9 @@ public partial class GameController : Behaviour
             ScreenRequests.Current?.ShowTutorialScreen()?.SetTutorial();
     }
 
+    // A wait keeps no state of its own: one serves every round of the loop.
+    static readonly WaitForSeconds FrameRateCheckWait = new(FrameRateCheckPeriod);
+
     IEnumerator FrameRateCheckRoutine()
     {
         var limitWidth = Screen.width * 0.7f;
@@ -157,7 +160,7 @@ public partial class GameController : Behaviour
         {
             var frames = Time.frameCount;
             var since = Time.realtimeSinceStartup;
-            yield return new WaitForSeconds(FrameRateCheckPeriod);
+            yield return FrameRateCheckWait;
             var elapsed = Time.realtimeSinceStartup - since;
             if (elapsed <= 0f) continue;
             // The frame-rate meter's figure when it has one, else our own count over the period.

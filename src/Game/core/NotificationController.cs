@@ -59,13 +59,16 @@ public class NotificationController : Behaviour
         if (data != null) Service.Cancel(data.offlineEarningsLimitId);
     }
 
+    // A wait keeps no state of its own: one serves every round of the loop.
+    static readonly WaitForSeconds CheckWait = new(NotificationCheckPeriod);
+
     IEnumerator NotificationRoutine()
     {
         while (true)
         {
             CancelAllNotifications();
             SendNotification(NotificationType.Inactive, Clock.Now.AddDays(1));
-            yield return new WaitForSeconds(NotificationCheckPeriod);
+            yield return CheckWait;
         }
     }
 

@@ -66,12 +66,15 @@ public class DefeatScreenController : BaseScreenController
         base.HideScreen();
     }
 
+    // A wait keeps no state of its own: one serves every round of the loop.
+    static readonly WaitForSeconds Tick = new(1f);
+
     public IEnumerator ReviveTimerRoutine()
     {
         timer = CountdownSeconds;
         while (true)
         {
-            yield return new WaitForSeconds(1f);
+            yield return Tick;
             timer -= 1;
             ReviveWithPenaltyParamsManager?.SetParameterValue("Seconds", Plain(Math.Max(0, timer)));
             if (timer <= 0)

@@ -30,12 +30,15 @@ public class LevelUpButtonController : Behaviour
         shineRoutine = StartCoroutine(ShineRoutine());
     }
 
+    // A wait keeps no state of its own: one serves every round of the loop.
+    static readonly WaitForSeconds ShineRest = new(1.5f);
+
     public IEnumerator ShineRoutine()
     {
         while (true)
         {
             SetShine(-1f);
-            yield return new WaitForSeconds(1.5f);
+            yield return ShineRest;
             for (var x = 0f; x < 1f; x += Time.deltaTime)
             {
                 SetShine(x);

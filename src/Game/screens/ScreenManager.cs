@@ -86,9 +86,9 @@ public partial class ScreenManager : Behaviour, IScreenRequests
     /// <summary>The screen of type T under the manager, shown or not.</summary>
     public T? FindScreen<T>() where T : class
     {
-        foreach (var child in transform.Children)
+        for (var i = 0; i < transform.childCount; i++)
         {
-            var screen = child.gameObject.GetComponent<T>();
+            var screen = transform.GetChild(i).gameObject.GetComponent<T>();
             if (screen != null) return screen;
         }
         return null;

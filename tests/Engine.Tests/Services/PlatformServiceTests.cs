@@ -28,6 +28,70 @@ public class PlatformServiceTests : DataFolderTest
     }
 
     [Fact]
+    public void The_notification_record_is_written_when_its_content_changes_and_only_then()
+    {
+        var n = new LocalNotifications();
+        var channel = new NotificationChannel { id = "quorrin_channel", name = "quorrin_channel" };
+        n.RegisterChannel(channel);
+        var path = DataFile(LocalNotifications.FileName);
+        Assert.True(File.Exists(path));
+
+        // Gone from disk, so any write would show; the same channel again leaves nothing to write.
+        File.Delete(path);
+        n.RegisterChannel(channel);
+        n.Cancel(12345);
+        Assert.False(File.Exists(path));
+
+        var id = n.Schedule("quorrin_channel", "Title", "Text", new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.Equal(id, Assert.Single(new LocalNotifications().Scheduled).id);
+    }
+
+    [Fact]
+    public void In_the_background_changes_made_during_a_frame_reach_the_file_once_at_its_end_and_the_quit_waits_for_them()
+    {
+        LocalNotifications.BackgroundWrites = true;
+        try
+        {
+            var n = new LocalNotifications();
+            n.RegisterChannel(new NotificationChannel { id = "quorrin_channel", name = "quorrin_channel" });
+            LocalNotifications.Flush();
+            var path = DataFile(LocalNotifications.FileName);
+            var written = File.ReadAllText(path);
+            var host = new GameObject("host").AddComponent<Recorder>();
+            var fire = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            host.During = () =>
+            {
+                n.CancelAll();
+                n.Schedule("quorrin_channel", "Title", "Text", fire);
+                // Nothing is written while the frame runs.
+                host.SeenDuring = File.ReadAllText(path);
+            };
+            Runtime.Step(Frame);
+            Assert.Equal(written, host.SeenDuring);
+
+            Application.NotifyQuit();
+            using var file = JsonDocument.Parse(File.ReadAllText(path));
+            Assert.Equal("Title", Assert.Single(file.RootElement.GetProperty("scheduled").EnumerateArray()).GetProperty("title").GetString());
+        }
+        finally
+        {
+            LocalNotifications.BackgroundWrites = false;
+        }
+    }
+
+    sealed class Recorder : Behaviour
+    {
+        public Action? During;
+        public string? SeenDuring;
+
+        protected override void Update()
+        {
+            During?.Invoke();
+            During = null;
+        }
+    }
+
+    [Fact]
     public void Opened_from_notification_only_when_the_program_says_so()
     {
         var n = new LocalNotifications();

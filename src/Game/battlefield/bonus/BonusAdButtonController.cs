@@ -61,27 +61,27 @@ public class BonusAdButtonController : Behaviour
 
     IEnumerator AnimateRoutine()
     {
+        const float speed = 3f;
         yield return PulseRest;
         while (disappearTimer > 0f)
         {
-            yield return ScaleRoutine(1.2f, up: true);
-            yield return ScaleRoutine(1f, up: false);
-            yield return PulseGap;
-            yield return ScaleRoutine(1.2f, up: true);
-            yield return ScaleRoutine(1f, up: false);
+            // Grow, shrink, a short gap, grow, shrink: written out here, as a routine for each
+            // swell would be a new object every beat for as long as the offer floats.
+            for (var swell = 0; swell < 4; swell++)
+            {
+                var up = swell % 2 == 0;
+                var target = up ? 1.2f : 1f;
+                var s = transform.localScale.X;
+                while (up ? s < target : s > target)
+                {
+                    s += (up ? speed : -speed) * Time.deltaTime;
+                    transform.localScale = new Vector3(s, s, s);
+                    yield return null;
+                }
+                transform.localScale = new Vector3(target, target, target);
+                if (swell == 1) yield return PulseGap;
+            }
             yield return PulseRest;
         }
-    }
-
-    IEnumerator ScaleRoutine(float target, bool up, float speed = 3f)
-    {
-        var s = transform.localScale.X;
-        while (up ? s < target : s > target)
-        {
-            s += (up ? speed : -speed) * Time.deltaTime;
-            transform.localScale = new Vector3(s, s, s);
-            yield return null;
-        }
-        transform.localScale = new Vector3(target, target, target);
     }
 }

@@ -75,6 +75,9 @@ public class BonusAdManager : Behaviour
         showAdBonusRoutine = StartCoroutine(ShowAdBonusButtonRoutine());
     }
 
+    // A wait keeps no state of its own: one serves every round of the loop.
+    static readonly WaitForSeconds Interval = new(BonusAdInterval);
+
     public IEnumerator ShowAdBonusButtonRoutine()
     {
         while (true)
@@ -92,7 +95,7 @@ public class BonusAdManager : Behaviour
             yield return null;
             yield return null;
             while (chosen.Alive() && chosen.activeSelf) yield return null;
-            yield return new WaitForSeconds(BonusAdInterval);
+            yield return Interval;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Engine.Localization;
 using Engine.UI;
@@ -111,11 +112,23 @@ public class SingleBoostButtonController : BoostButton
         yield return PulseRest;
         while (boostEffectTimer > 0f)
         {
-            yield return SpeedBoosts.ScaleRoutine(transform, 1.2f, true, 3f);
-            yield return SpeedBoosts.ScaleRoutine(transform, 1f, false, 3f);
-            yield return PulseGap;
-            yield return SpeedBoosts.ScaleRoutine(transform, 1.2f, true, 3f);
-            yield return SpeedBoosts.ScaleRoutine(transform, 1f, false, 3f);
+            // Grow, shrink, a short gap, grow, shrink: written out here, as a routine for each
+            // swell would be a new object every beat for as long as the effect runs.
+            for (var swell = 0; swell < 4; swell++)
+            {
+                var up = swell % 2 == 0;
+                var target = up ? 1.2f : 1f;
+                var s = transform.localScale.X;
+                while (up ? s < target : s > target)
+                {
+                    s += (up ? 1f : -1f) * 3f * Time.deltaTime;
+                    if (up ? s >= target : s <= target) break;
+                    transform.localScale = new Vector3(s);
+                    yield return null;
+                }
+                transform.localScale = new Vector3(target);
+                if (swell == 1) yield return PulseGap;
+            }
             yield return PulseRest;
         }
     }

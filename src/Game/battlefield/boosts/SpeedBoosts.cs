@@ -58,18 +58,4 @@ public static class SpeedBoosts
             yield return null;
         }
     }
-
-    /// <summary>Scales uniformly towards <paramref name="target"/> at <paramref name="speed"/> per second, ending exactly on it.</summary>
-    public static IEnumerator ScaleRoutine(Transform t, float target, bool up, float speed)
-    {
-        var s = t.localScale.X;
-        while (up ? s < target : s > target)
-        {
-            s += (up ? 1f : -1f) * speed * Time.deltaTime;
-            if (up ? s >= target : s <= target) break;
-            t.localScale = new System.Numerics.Vector3(s);
-            yield return null;
-        }
-        t.localScale = new System.Numerics.Vector3(target);
-    }
 }

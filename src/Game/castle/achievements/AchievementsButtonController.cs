@@ -22,6 +22,9 @@ public class AchievementsButtonController : Behaviour
         StartCoroutine(UpdateBadgeRoutine());
     }
 
+    // A wait keeps no state of its own: one serves every round of the loop.
+    static readonly WaitForSeconds Recount = new(1f);
+
     IEnumerator UpdateBadgeRoutine()
     {
         while (true)
@@ -41,7 +44,7 @@ public class AchievementsButtonController : Behaviour
                 var text = countBg.GetComponentInChildren<Text>(true);
                 if (text != null) text.text = count.ToString(CultureInfo.InvariantCulture);
             }
-            yield return new WaitForSeconds(1f);
+            yield return Recount;
         }
     }
 

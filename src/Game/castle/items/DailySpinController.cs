@@ -24,6 +24,9 @@ public class DailySpinController : Behaviour
         if (spinner != null) StartCoroutine(SpinnerRoutine(spinner.transform));
     }
 
+    // A wait keeps no state of its own: one serves every round of the loop.
+    static readonly WaitForSeconds Pause = new(PauseSeconds);
+
     static IEnumerator SpinnerRoutine(Transform t)
     {
         while (true)
@@ -39,7 +42,7 @@ public class DailySpinController : Behaviour
                 yield return null;
             }
             t.localRotation = Quaternion.Identity;
-            yield return new WaitForSeconds(PauseSeconds);
+            yield return Pause;
         }
     }
 
