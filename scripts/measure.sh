@@ -76,7 +76,8 @@ timed() {
 window_run() {   # tree size-label WxH
     local tree=$1 label=$2 size=$3 out
     fresh_save "$tree"
-    out=$(timed dotnet "${dll[$tree]}" --hidden --window "$size" --frames "$frames" --measure --data-dir "$work/data")
+    out=$(timed dotnet "${dll[$tree]}" --hidden --window "$size" --frames "$frames" --measure --data-dir "$work/data" 2>&1)
+    grep -q "frame time" <<<"$out" || { echo "no frame figure from the $tree window at $size:" >&2; tail -5 <<<"$out" >&2; }
     record "$tree" "window_frame_${label}_ms" "$(sed -nE 's/.*frame time[^:]*: median ([0-9.]+) ms.*/\1/p' <<<"$out")"
     if [[ "$label" == 540x960 ]]; then
         # The data controller's first line in the main scene is printed on its first frame.
