@@ -21,7 +21,7 @@ if [[ "${1:-}" != "--baseline" ]]; then
     trap 'rm -rf "$data"' EXIT
     dotnet "$game" --late-game-save "$data" >/dev/null
     xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --hidden --frames "${FRAMES:-1200}" --measure --data-dir "$data" \
-        2> >(grep -v "^ALSA lib" >&2) | grep -E "^(frame time|update alone)"
+        2> >(grep -v "^ALSA lib" >&2) | grep -E "^(frame time|update alone|start-up)"
     dotnet "$game" --late-game-save "$data" >/dev/null
     dotnet "$game" --headless --minutes "${MINUTES:-1}" --measure --data-dir "$data" | grep -E "^(headless|save)"
     exit 0
@@ -82,6 +82,15 @@ window_run() {   # tree size-label WxH
     if [[ "$label" == 540x960 ]]; then
         # The data controller's first line in the main scene is printed on its first frame.
         record "$tree" startup_to_main_scene_ms "$(awk '/ VersionNumber: /{print $1; exit}' <<<"$out")"
+        # A build that records its start-up phases also tells when the main scene's first frame
+        # was on screen, and how long after the splash's hold had ended.
+        local shown over
+        shown=$(sed -nE 's/.*[ ,]main-frame=([0-9.]+)@.*/\1/p' <<<"$out")
+        over=$(sed -nE 's/.*[ ,]hold-over=([0-9.]+)@.*/\1/p' <<<"$out")
+        if [[ -n "$shown" && -n "$over" ]]; then
+            record "$tree" first_main_frame_ms "$shown"
+            record "$tree" hold_end_to_main_frame_ms "$(echo "$shown - $over" | bc -l)"
+        fi
     fi
 }
 

@@ -24,6 +24,9 @@ public sealed class GameHost(LaunchOptions options)
     float lastReal;
     int frame, shotIndex;
     double startupMilliseconds;
+    Stopwatch? sinceFirstStep;
+    double firstFrameEnd, owed;
+    bool mainShown;
     float sinceShot;
 
     public int Run()
@@ -44,63 +47,119 @@ public sealed class GameHost(LaunchOptions options)
         Application.isDevelopmentBuild = options.Development;
         Application.targetFrameRate = 60;
 
-        // The balance data, sprites, sounds and the font's glyphs are made on other cores while the window opens.
-        var balance = Task.Run(mobi.vantorel.StaticDataLoader.Preload);
-        var atlas = Task.Run(Art.SpriteAtlas.Prepare);
-        var fontData = Task.Run(() => Rendering.FontSet.Prepare(AppPaths.AssetsDirectory));
-        var sounds = Task.Run(Audio.SoundSynth.BuildAll);
-
-        var placementFile = AppPaths.DataFile(WindowPlacement.FileName);
-        var kept = options.WindowSizeGiven ? null : WindowPlacement.Load(placementFile);
-        var choice = PlayerPrefs.GetInt(mobi.vantorel.ui.SettingsScreenController.SmoothEdgesKey, -1);
-        using var window = SmoothEdges.Open(choice, msaa => kept != null
-            ? GameWindow.Open(kept.Width, kept.Height, options.Hidden, position: (kept.X, kept.Y), msaa: msaa)
-            : GameWindow.Open(options.WindowWidth, options.WindowHeight, options.Hidden, msaa: msaa));
-        // Checked before anything is built, so a broken file gives one clear line.
-        try { balance.GetAwaiter().GetResult(); }
-        catch (mobi.vantorel.GameDataException e)
+        // The balance data, sprites, sounds and the font's glyphs are made on other cores from here on.
+        using var loader = StartupLoader.Start(AppPaths.AssetsDirectory, MakeRenderer);
+        // The bot plays with the window too; its pointer replaces the mouse.
+        driver = options.Autoplay ? HeadlessHost.AutoplayFactory?.Invoke(options) : null;
+        var scene = SceneBootstrap.ChooseFirstScene(options.Scene);
+        // The splash needs no window: its hold starts now, and the window opens and the loading
+        // runs while it holds. Its hand-over waits for the loading.
+        var splash = scene == SceneBootstrap.FirstScene;
+        mobi.vantorel.Preloader.HoldStarted += MarkHoldStarted;
+        mobi.vantorel.Preloader.HoldOver += MarkHoldOver;
+        SceneManager.SceneLoaded += MarkSceneBuilt;
+        try
         {
-            Console.Error.WriteLine("The game cannot start: " + e.Message);
-            fontData.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-            return ExitCodes.StartFailed;
+            if (splash)
+            {
+                mobi.vantorel.Preloader.StillLoading = () => !loader.Done;
+                Screen.SetResolution(PortraitScreen.Width, PortraitScreen.Height);
+                SceneManager.LoadScene(scene);
+                Runtime.Step(0f);
+                sinceFirstStep = Stopwatch.StartNew();
+            }
+
+            var placementFile = AppPaths.DataFile(WindowPlacement.FileName);
+            var kept = options.WindowSizeGiven ? null : WindowPlacement.Load(placementFile);
+            var choice = PlayerPrefs.GetInt(mobi.vantorel.ui.SettingsScreenController.SmoothEdgesKey, -1);
+            using var window = SmoothEdges.Open(choice, msaa => kept != null
+                ? GameWindow.Open(kept.Width, kept.Height, options.Hidden, position: (kept.X, kept.Y), msaa: msaa)
+                : GameWindow.Open(options.WindowWidth, options.WindowHeight, options.Hidden, msaa: msaa));
+            StartupTimeline.Mark("window");
+            try
+            {
+                UpdateScreenSize();
+                if (!splash)
+                {
+                    // A scene asked for by name is built at once, so everything must be in first.
+                    if (!loader.FinishAll()) return Refuse(loader);
+                    AnnounceScene(scene, loader);
+                    SceneManager.LoadScene(scene);
+                }
+                return RunLoaded(loader, scene);
+            }
+            finally
+            {
+                // A size asked for on the command line is that run's only; a size the player chose is kept.
+                if (!options.WindowSizeGiven && !options.Hidden) WindowControl.Current()?.Save(placementFile);
+                // The textures, sounds and fonts go before the window that holds them.
+                loader.Dispose();
+            }
         }
-        Art.SpriteAtlas.Load(atlas.GetAwaiter().GetResult());
-        Audio.RaylibAudioBackend.TryCreate(sounds);
-        try { return RunLoaded(fontData); }
         finally
         {
-            // A size asked for on the command line is that run's only; a size the player chose is kept.
-            if (!options.WindowSizeGiven && !options.Hidden) WindowControl.Current()?.Save(placementFile);
-            Audio.RaylibAudioBackend.Shutdown();
-            Art.SpriteAtlas.Unload();
+            mobi.vantorel.Preloader.StillLoading = null;
+            mobi.vantorel.Preloader.HoldStarted -= MarkHoldStarted;
+            mobi.vantorel.Preloader.HoldOver -= MarkHoldOver;
+            SceneManager.SceneLoaded -= MarkSceneBuilt;
         }
     }
 
-    int RunLoaded(Task<PreparedFonts> fontData)
+    FrameRenderer MakeRenderer(FontSet fonts)
     {
-        using var fonts = FontSet.Load(fontData.GetAwaiter().GetResult());
-        using var renderer = new FrameRenderer(fonts) { FillSides = true, KeepStillPicture = KeepsStillPicture() };
+        var renderer = new FrameRenderer(fonts) { FillSides = true, KeepStillPicture = KeepsStillPicture() };
         SceneBootstrap.AddUiPasses(renderer);
-        UpdateScreenSize();
-        // The bot plays with the window too; its pointer replaces the mouse.
-        driver = options.Autoplay ? HeadlessHost.AutoplayFactory?.Invoke(options) : null;
-        var scene = SceneBootstrap.LoadFirstScene(options.Scene);
+        return renderer;
+    }
+
+    static void MarkSceneBuilt(string name) => StartupTimeline.Mark("built-" + name);
+
+    static void MarkHoldStarted() { StartupTimeline.Mark("hold"); Console.WriteLine($"DBG start time {Time.time} max {Time.maximumDeltaTime}"); }
+
+    static void MarkHoldOver() { StartupTimeline.Mark("hold-over"); Console.WriteLine($"DBG time {Time.time} real {Time.realtimeSinceStartup} frames {Time.frameCount}"); }
+
+    static int Refuse(StartupLoader loader)
+    {
+        Console.Error.WriteLine(loader.Failure);
+        return ExitCodes.StartFailed;
+    }
+
+    bool announced;
+
+    void AnnounceScene(string scene, StartupLoader loader)
+    {
+        if (announced || loader.Fonts is not { } fonts) return;
+        announced = true;
         Debug.Log($"Scene \"{scene}\", font: {Path.GetFileName(fonts.Source)}");
         if (options.ScreenshotDirectory != null)
             Debug.Log($"Writing a screenshot every {options.ScreenshotEvery:0.##} s to {Path.GetFullPath(options.ScreenshotDirectory)}");
+    }
 
+    int RunLoaded(StartupLoader loader, string scene)
+    {
         // The close button, Ctrl+C, SIGTERM and SIGHUP all end the loop here, on the game's thread.
         while (!Raylib.WindowShouldClose() && !Application.quitRequested && signals?.Requested != true)
         {
-            RunFrame(renderer);
+            // One piece of the loading a frame, so the splash keeps drawing while it goes on; the
+            // first splash frame is shown as soon as the window is up.
+            if (!loader.Done && frame > 0)
+            {
+                if (!loader.Advance()) return Refuse(loader);
+                AnnounceScene(scene, loader);
+            }
+            RunFrame(loader);
             if (StartupFailed()) return ExitCodes.StartFailed;
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
 
-        if (options.Screenshot != null) FinalScreenshot(renderer, options.Screenshot);
+        if (options.Screenshot != null)
+        {
+            if (!loader.FinishAll()) return Refuse(loader);
+            FinalScreenshot(loader.Renderer!, options.Screenshot);
+        }
         lifecycle.Quit();
         driver?.Finish();
-        if (options.Measure)
+        if (options.Measure && loader.Renderer is { } renderer)
         {
             var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
             Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {canvas.Sum(static p => p.LastItemCount)} interface items "
@@ -108,22 +167,34 @@ public sealed class GameHost(LaunchOptions options)
                 + $"{renderer.StillShapes.count} still shapes uploaded {renderer.StillShapes.uploads} times, their picture drawn {renderer.StillRedraws} times");
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"update alone: median {updateStats.Median:0.00} ms; start-up to the first drawn frame: {startupMilliseconds:0} ms"));
+            Console.WriteLine("start-up (ms since the process started @ drawn frames): " + StartupTimeline.Summary());
         }
         return ExitCodes.Ok;
     }
 
-    void RunFrame(FrameRenderer renderer)
+    void RunFrame(StartupLoader loader)
     {
         // Measuring runs uncapped so the figure is the work of a frame, not the wait for the next.
         var fps = options.Measure ? 0 : Math.Max(0, Application.targetFrameRate);
         stepAction ??= real => StepGame(real);
-        drawAction ??= () => DrawFrame(renderer);
+        drawAction ??= () => DrawFrame(loader.Renderer);
         scheduler.RunFrame(fps, stepAction, drawAction);
         if (!scheduler.Mode.Draw) return;
-        if (frame == 0) startupMilliseconds = ProcessAge();
+        if (frame == 0)
+        {
+            firstFrameEnd = sinceFirstStep?.Elapsed.TotalSeconds ?? 0;
+            startupMilliseconds = ProcessAge();
+            StartupTimeline.Mark("splash-frame");
+        }
         frame++;
+        StartupTimeline.Frame = frame;
         // The splash is a near-empty half second; only the game's own frames count.
         if (SceneManager.ActiveSceneName == SceneBootstrap.FirstScene) return;
+        if (!mainShown)
+        {
+            mainShown = true;
+            StartupTimeline.Mark("main-frame");
+        }
         stats.Add(clock.Elapsed.TotalMilliseconds);
         updateStats.Add(updated);
     }
@@ -131,6 +202,25 @@ public sealed class GameHost(LaunchOptions options)
     void StepGame(float real)
     {
         clock.Restart();
+        if (sinceFirstStep != null)
+        {
+            // The splash's first step ran before the window opened, and raylib's clock starts late
+            // in the opening: the first drawn frame counts nothing, the second all the time from
+            // that first step to the end of the first frame, and raylib's own count from there on.
+            if (frame == 0) real = 0f;
+            else
+            {
+                owed = firstFrameEnd;
+                sinceFirstStep = null;
+            }
+        }
+        if (owed > 0)
+        {
+            // Paid back over the next frames, as the engine takes no more than its longest frame at once.
+            var take = Math.Min(owed, Math.Max(0, Time.maximumDeltaTime - real));
+            real += (float)take;
+            owed -= take;
+        }
         lastReal = real;
         lifecycle.Update(Raylib.IsWindowFocused());
         WindowControl.Update();
@@ -153,9 +243,14 @@ public sealed class GameHost(LaunchOptions options)
         frame++;
     }
 
-    void DrawFrame(FrameRenderer renderer)
+    void DrawFrame(FrameRenderer? renderer)
     {
-        try { renderer.Draw(); }
+        try
+        {
+            // Until the fonts are in, the splash draws what the renderer draws for an empty scene.
+            if (renderer != null) renderer.Draw();
+            else SplashFrame.Draw();
+        }
         catch (Exception e) { FrameErrors.Report("drawing", e); }
         PeriodicScreenshot(lastReal);
     }

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Begin();
         mobi.vantorel.CastleSetup.Apply();
         HeadlessHost.LoadScenes = static scene => SceneBootstrap.LoadFirstScene(scene);
         var options = LaunchOptions.Parse(args, out var error);

@@ -35,12 +35,18 @@ public static class SceneBootstrap
     /// </summary>
     public static string LoadFirstScene(string? requested = null)
     {
+        var first = ChooseFirstScene(requested);
+        SceneManager.LoadScene(first);
+        return first;
+    }
+
+    /// <summary>As <see cref="LoadFirstScene"/>, without loading it yet.</summary>
+    public static string ChooseFirstScene(string? requested = null)
+    {
         foreach (var register in SceneRegistrations) register();
         if (requested != null && !SceneManager.HasScene(requested))
             throw new ArgumentException($"There is no scene \"{requested}\"");
-        var first = requested ?? (SceneManager.HasScene(FirstScene) ? FirstScene : DemoScene.Name);
-        SceneManager.LoadScene(first);
-        return first;
+        return requested ?? (SceneManager.HasScene(FirstScene) ? FirstScene : DemoScene.Name);
     }
 
     public static void AddUiPasses(FrameRenderer renderer)

@@ -16,6 +16,9 @@ public sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(FontSet fonts) => Fonts = fonts;
 
+    /// <summary>The colour of a scene without a camera (the splash).</summary>
+    public static readonly Engine.Color EmptyBackground = new(0.1f, 0.1f, 0.12f);
+
     public FontSet Fonts { get; }
 
     public IReadOnlyList<IUiPass> UiPasses => uiPasses;
@@ -54,7 +57,7 @@ public sealed class FrameRenderer : IDisposable
         int winW = Raylib.GetScreenWidth(), winH = Raylib.GetScreenHeight();
         var view = Letterbox.Fit(winW, winH);
         var cam = Camera.main;
-        var background = RaylibConvert.ToRaylib(cam != null ? cam.backgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));
+        var background = RaylibConvert.ToRaylib(cam != null ? cam.backgroundColor : EmptyBackground);
         // The kept picture of the still shapes is copied with its depth over all the world's
         // area, and the bars paint only themselves, so a clear would be painted over everywhere.
         var pictureCovers = cam != null && shapes.StillPictureCovers;

@@ -1,0 +1,75 @@
+using Desktop.Rendering;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The start-up's order as the game itself records it: the splash's hold runs over the window's
+/// opening and the loading, and the main scene follows the later of the hold and the loading.
+/// No timing is compared, only the order of the recorded moments and the frames drawn.
+/// </summary>
+public class StartupOrderTests
+{
+    static readonly string[] MainThreadPieces = ["balance", "fonts", "atlas", "audio"];
+
+    static List<(string Phase, double At, int Frame)> RecordedStart(string folder)
+    {
+        using var game = new GameProcess("--hidden", "--frames", "600", "--measure", "--data-dir", folder);
+        var code = game.WaitForExit(TimeSpan.FromMinutes(2));
+        Assert.True(code == ExitCodes.Ok, $"exit {code}: {string.Join(" | ", game.Errors)}");
+        const string prefix = "start-up (ms since the process started @ drawn frames): ";
+        var line = Assert.Single(game.Lines, l => l.StartsWith(prefix, StringComparison.Ordinal));
+        return StartupTimeline.Parse(line[prefix.Length..]);
+    }
+
+    [DisplayFact]
+    public void The_hold_starts_before_the_window_and_the_loading_and_the_main_scene_follows_it_at_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("castle-start").FullName;
+        try
+        {
+            var marks = RecordedStart(folder);
+            var order = marks.Select(static m => m.Phase).ToList();
+            int At(string phase)
+            {
+                var i = order.IndexOf(phase);
+                Assert.True(i >= 0, $"no \"{phase}\" in {string.Join(", ", order)}");
+                return i;
+            }
+            (string Phase, double At, int Frame) Mark(string phase) => marks[At(phase)];
+
+            // The hold is under way before the window opens and before any piece is taken.
+            Assert.True(At("hold") < At("window"));
+            Assert.True(At("window") < At("splash-frame"));
+            foreach (var piece in MainThreadPieces)
+            {
+                Assert.True(At("splash-frame") < At(piece), $"{piece} was taken before the splash showed");
+                Assert.True(At(piece) < At("loaded"));
+            }
+            Assert.True(At("hold") < At("hold-over"));
+            // The main scene is built only once both the hold and the loading are over...
+            Assert.True(At("hold-over") < At("built-Main"));
+            Assert.True(At("loaded") < At("built-Main"));
+            // ...and is on screen in the very next drawn frame.
+            var ready = Math.Max(Mark("hold-over").Frame, Mark("loaded").Frame);
+            Assert.Equal(ready + 1, Mark("main-frame").Frame);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void A_broken_balance_file_stops_the_loader_before_it_takes_anything()
+    {
+        var made = false;
+        var loader = StartupLoader.Start(Engine.AppPaths.AssetsDirectory, fonts => { made = true; return new FrameRenderer(fonts); },
+            () => throw new mobi.vantorel.GameDataException("the balance data \"data\" is broken"));
+        try
+        {
+            Assert.False(loader.Advance(wait: true));
+            Assert.Equal("The game cannot start: the balance data \"data\" is broken", loader.Failure);
+            Assert.False(loader.Done);
+            Assert.False(made);
+            Assert.Null(loader.Fonts);
+        }
+        finally { loader.Dispose(); }
+    }
+}
