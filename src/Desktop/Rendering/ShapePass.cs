@@ -26,6 +26,17 @@ public sealed class ShapePass : IDisposable
         buffers = new ShapeBuffers(material);
         kept = new KeptShapeBuffers(material);
         batch.Submit = buffers.Draw;
+        drawPicture = DrawPicture;
+    }
+
+    readonly Action<Matrix4x4> drawPicture;
+
+    /// <summary>The kept still shapes through the matrix the picture asks for, then the frame's own again.</summary>
+    void DrawPicture(Matrix4x4 pictureToClip)
+    {
+        material.SetFrame(pictureToClip, lightDirection, lightColor, ambient);
+        try { kept.Draw(); }
+        finally { material.SetFrame(worldToClip, lightDirection, lightColor, ambient); }
     }
 
     public int LastDrawCount { get; private set; }
@@ -77,7 +88,7 @@ public sealed class ShapePass : IDisposable
             var background = RaylibConvert.ToRaylib(cam.backgroundColor);
             var look = new StillPicture.Look(area.width, area.height, worldToClip, lightDirection, lightColor, ambient, background);
             var meantToCover = StillPictureCovers;
-            if (!meantToCover || !picture.Draw(area, windowHeight, look, stillChanged, kept.Draw))
+            if (!meantToCover || !picture.Draw(area, windowHeight, look, stillChanged, drawPicture))
             {
                 // The frame was left uncleared for a picture that could not be made.
                 if (meantToCover) ClearArea(area, windowHeight, background);

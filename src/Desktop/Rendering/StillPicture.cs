@@ -12,21 +12,27 @@ namespace Desktop.Rendering;
 public sealed class StillPicture : IDisposable
 {
     const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-    const int ColorBit = 0x4000, DepthBit = 0x100;
+    const int CullFront = 0, CullBack = 1;
+
+    // Turns the picture upside down after the projection; the depth stays as it was.
+    static readonly Matrix4x4 FlipRows = Matrix4x4.CreateScale(1f, -1f, 1f);
 
     /// <summary>Everything the kept picture depends on apart from the still set itself.</summary>
     public readonly record struct Look(int width, int height, Matrix4x4 worldToClip, Vector3 light, Vector3 lightColor, Vector3 ambient, Color background);
 
-    RenderTexture2D target;
+    PictureTarget? target;
     Look drawn;
     bool valid;
 
     /// <summary>How many times the picture has been drawn afresh.</summary>
     public int Redraws { get; private set; }
 
-    /// <summary>Brings the picture up to date (drawing the still shapes with <paramref name="drawStill"/> if needed) and copies it into <paramref name="area"/>.</summary>
+    /// <summary>
+    /// Brings the picture up to date (drawing the still shapes with <paramref name="drawStill"/>, which
+    /// takes the world-to-clip matrix to draw with, if needed) and copies it into <paramref name="area"/>.
+    /// </summary>
     /// <remarks>False, and from then on for good, when the graphics cannot make the target; the caller draws the shapes itself.</remarks>
-    public bool Draw(Viewport area, int windowHeight, in Look look, bool stillChanged, Action drawStill)
+    public bool Draw(Viewport area, int windowHeight, in Look look, bool stillChanged, Action<Matrix4x4> drawStill)
     {
         if (Failed) return false;
         if ((stillChanged || !valid || look != drawn) && !Redraw(area, windowHeight, look, drawStill)) return false;
@@ -37,26 +43,30 @@ public sealed class StillPicture : IDisposable
     /// <summary>The target could not be made; the still shapes are drawn every frame instead.</summary>
     public bool Failed { get; private set; }
 
-    bool Redraw(Viewport area, int windowHeight, in Look look, Action drawStill)
+    bool Redraw(Viewport area, int windowHeight, in Look look, Action<Matrix4x4> drawStill)
     {
-        if (target.Id == 0 || target.Texture.Width != look.width || target.Texture.Height != look.height)
+        if (target == null || target.Width != look.width || target.Height != look.height)
         {
             Release();
-            target = Raylib.LoadRenderTexture(look.width, look.height);
-            if (target.Id == 0 || target.Depth.Id == 0 || !Rlgl.FramebufferComplete(target.Id))
+            target = PictureTarget.Create(look.width, look.height);
+            if (target == null)
             {
-                Release();
                 Failed = true;
                 return false;
             }
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.EnableFramebuffer(target.Framebuffer);
         Rlgl.Viewport(0, 0, look.width, look.height);
-        var c = look.background;
-        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-        Rlgl.ClearScreenBuffers();
-        drawStill();
+        target.Clear(look.background);
+        if (target.UpsideDown)
+        {
+            // Upside down, every triangle's corners turn the other way round.
+            Rlgl.SetCullFace(CullFront);
+            try { drawStill(look.worldToClip * FlipRows); }
+            finally { Rlgl.SetCullFace(CullBack); }
+        }
+        else drawStill(look.worldToClip);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(area.x, area.BottomFromWindowBottom(windowHeight), area.width, area.height);
         drawn = look;
@@ -67,12 +77,15 @@ public sealed class StillPicture : IDisposable
 
     void CopyInto(Viewport area, int windowHeight)
     {
-        int w = target.Texture.Width, h = target.Texture.Height;
+        var t = target!;
+        int w = t.Width, h = t.Height;
         var bottom = area.BottomFromWindowBottom(windowHeight);
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        // A picture kept upside down is read from its last row back.
+        var (fromRow, toRow) = t.UpsideDown ? (h, 0) : (0, h);
+        Rlgl.BindFramebuffer(ReadFramebuffer, t.Framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         // rlgl hands the far corner straight to the blit, not a width.
-        BlitFramebuffer(0, 0, w, h, area.x, bottom, area.x + w, bottom + h, ColorBit | DepthBit);
+        BlitFramebuffer(0, fromRow, w, toRow, area.x, bottom, area.x + w, bottom + h, t.CopyMask);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
@@ -85,8 +98,8 @@ public sealed class StillPicture : IDisposable
 
     void Release()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = default;
+        target?.Dispose();
+        target = null;
         valid = false;
     }
 
