@@ -83,18 +83,30 @@ public sealed class FontSet : IDisposable
         Raylib.DrawTextEx(Font, text, topLeft, size, Spacing(size), color);
 
     /// <summary>Draws text centred on a point, with an optional outline behind it.</summary>
-    public void DrawCentered(string text, Vector2 centre, float size, Raylib_cs.Color color, Raylib_cs.Color outline)
+    public void DrawCentered(string text, Vector2 centre, float size, Raylib_cs.Color color, Raylib_cs.Color outline) =>
+        DrawOutlined(text, CenteredTopLeft(text, centre, size), size, color, outline);
+
+    /// <summary>Where <see cref="DrawCentered"/> puts the text's top-left corner: on whole pixels.</summary>
+    public Vector2 CenteredTopLeft(string text, Vector2 centre, float size)
     {
         var box = Measure(text, size);
-        var pos = new Vector2(MathF.Round(centre.X - box.X / 2f), MathF.Round(centre.Y - box.Y / 2f));
+        return new Vector2(MathF.Round(centre.X - box.X / 2f), MathF.Round(centre.Y - box.Y / 2f));
+    }
+
+    /// <summary>How far the outline reaches past the text.</summary>
+    public static float OutlineReach(float size) => MathF.Max(1f, size / 18f);
+
+    /// <summary>Draws text at its top-left corner with an optional outline behind it: eight copies a little apart.</summary>
+    public void DrawOutlined(string text, Vector2 topLeft, float size, Raylib_cs.Color color, Raylib_cs.Color outline)
+    {
         if (outline.A > 0)
         {
-            var d = MathF.Max(1f, size / 18f);
+            var d = OutlineReach(size);
             for (var dx = -1; dx <= 1; dx++)
                 for (var dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) Draw(text, pos + new Vector2(dx * d, dy * d), size, outline);
+                    if (dx != 0 || dy != 0) Draw(text, topLeft + new Vector2(dx * d, dy * d), size, outline);
         }
-        Draw(text, pos, size, color);
+        Draw(text, topLeft, size, color);
     }
 
     public void Dispose()

@@ -41,6 +41,12 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>How many times the kept picture of the still shapes has been drawn afresh.</summary>
     public int StillRedraws => shapes.StillRedraws;
 
+    /// <summary>World labels that stay the same are copied from kept pictures.</summary>
+    public bool KeepLabelPictures { get => labels.KeepPictures; set => labels.KeepPictures = value; }
+
+    /// <summary>How many world-label pictures have been drawn so far.</summary>
+    public int LabelPicturesMade => labels.PicturesMade;
+
     // Where the world is being drawn this frame: the portrait screen, or the whole window when it fills the sides.
     Viewport worldArea;
     int windowHeight;
@@ -73,7 +79,7 @@ public sealed class FrameRenderer : IDisposable
             if (cam != null)
             {
                 if (!wide) DrawWorld(cam);
-                labels.Draw(cam, Fonts, view.height);
+                labels.Draw(cam, Fonts, view, winH);
             }
             var frame = new UiFrame { fonts = Fonts, width = view.width, height = view.height, viewport = view, windowHeight = winH };
             foreach (var pass in uiPasses)
@@ -90,7 +96,7 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>From here on, drawing coordinates are pixels of the portrait screen (origin top-left).</summary>
-    static void BeginViewport(Viewport view, int windowHeight)
+    internal static void BeginViewport(Viewport view, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.x, view.BottomFromWindowBottom(windowHeight), view.width, view.height);
@@ -115,6 +121,7 @@ public sealed class FrameRenderer : IDisposable
     {
         shapes.Dispose();
         particles.Dispose();
+        labels.Dispose();
         foreach (var pass in uiPasses)
             if (pass is IDisposable d) d.Dispose();
     }
