@@ -163,7 +163,8 @@ public sealed class GameHost(LaunchOptions options)
         {
             var canvas = renderer.UiPasses.OfType<Rendering.Ui.CanvasPass>().ToArray();
             Console.WriteLine($"{stats.Summary(renderer.LastShapeCount)}, {canvas.Sum(static p => p.LastItemCount)} interface items "
-                + $"in {canvas.Sum(static p => p.LastBatchCount)} batches, {renderer.LastParticleCount} particles, "
+                + $"in {canvas.Sum(static p => p.LastBatchCount)} batches ({canvas.Sum(static p => p.LastPictureCount)} kept panels, "
+                + $"panel pictures drawn {canvas.Sum(static p => p.PictureRedraws)} times), {renderer.LastParticleCount} particles, "
                 + $"{renderer.StillShapes.count} still shapes uploaded {renderer.StillShapes.uploads} times, their picture drawn {renderer.StillRedraws} times");
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"update alone: median {updateStats.Median:0.00} ms; start-up to the first drawn frame: {startupMilliseconds:0} ms"));

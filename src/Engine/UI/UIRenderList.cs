@@ -25,6 +25,11 @@ public sealed class UIDrawItem
     public Rect clip;
     public int sortingLayer;
     public int sortingOrder;
+    /// <summary>
+    /// The top-level part of the canvas the item belongs to: a child of the canvas root (or the
+    /// root itself for its own graphics). A panel's items are next to each other in the list.
+    /// </summary>
+    public Transform panel = null!;
 
     // Image
     public string? sprite;
@@ -105,6 +110,7 @@ public static class UIRenderList
             item.pixelSize = new Vector2(right.Length(), (item.topLeft - item.bottomLeft).Length());
             item.rotation = MathF.Atan2(right.Y, right.X) * MathUtil.Rad2Deg;
             item.graphic = g;
+            item.panel = v.panel;
             item.color = color;
             item.material = g.materialForRendering;
             item.hasClip = v.hasClip;

@@ -15,6 +15,8 @@ internal struct UIVisit
     public Rect clip;
     public Canvas canvas;
     public float scale;
+    /// <summary>The top-level part of the canvas tree the graphic belongs to (see <see cref="UIDrawItem.panel"/>).</summary>
+    public Transform panel;
 }
 
 /// <summary>
@@ -77,6 +79,7 @@ internal static class UIWalker
         public Rect clip;
         public Canvas canvas;
         public bool raycastable;
+        public Transform? panel;
     }
 
     // A nested canvas with its own sorting still fades and clips with what lies above it.
@@ -139,6 +142,8 @@ internal static class UIWalker
                     break;
             }
         }
+        // The root's own graphics form a panel of their own; below it each child starts one.
+        var panel = isBatchRoot ? t : state.panel ??= t;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || g.destroyed) continue;
@@ -154,6 +159,7 @@ internal static class UIWalker
                 clip = state.clip,
                 canvas = state.canvas,
                 scale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22),
+                panel = panel,
             });
         }
         var children = t.children;

@@ -8,6 +8,7 @@ namespace Desktop.Rendering.Ui;
 /// Draws the interface: every item of the canvas draw list with its clip and its material's
 /// effect. Items that share a texture and clip are drawn together where no other item lies
 /// between them on the screen, so the picture is the list's order with far fewer draw calls.
+/// Panels that stay the same are laid over from kept pictures instead (<see cref="KeptPanels"/>).
 /// Reads the list only; allocates nothing once its text layouts and buffers are made.
 /// </summary>
 public sealed class CanvasPass : IUiPass, IDisposable
@@ -23,8 +24,11 @@ public sealed class CanvasPass : IUiPass, IDisposable
     readonly ScissorState scissor = new();
     readonly Dictionary<(uint texture, int clip), int> batchKeys = new();
     readonly List<Rect> clips = new();
-    int[] keys = [], layers = [], order = [];
-    Rect[] bounds = [];
+    readonly KeptPanels kept = new();
+    int[] keys = [], layers = [], runLayers = [], runOrder = [], pieceCodes = [], pieceKeys = [], pieceOrder = [];
+    Rect[] bounds = [], pieceBounds = [];
+    ItemLook[] looks = [];
+    int frameHeight;
     ItemFrame[] frames = [];
     TextLayout?[] layouts = [];
     UiEffect[] itemEffects = [];
@@ -33,12 +37,21 @@ public sealed class CanvasPass : IUiPass, IDisposable
     public int LastItemCount { get; private set; }
     /// <summary>Texture or state changes in the last frame: roughly the draw calls spent on the interface.</summary>
     public int LastBatchCount { get; private set; }
+    /// <summary>Kept panel pictures laid over in the last frame.</summary>
+    public int LastPictureCount { get; private set; }
+
+    /// <summary>Panels that stay the same are kept as pictures; off draws every item every frame.</summary>
+    public bool KeepPanels { get => kept.Enabled; set => kept.Enabled = value; }
+
+    /// <summary>How many times a kept panel picture has been drawn afresh.</summary>
+    public int PictureRedraws => kept.Redraws;
 
     public void Draw(UiFrame frame)
     {
         var items = UIRenderList.Build();
         LastItemCount = items.Count;
         LastBatchCount = 0;
+        LastPictureCount = 0;
         if (items.Count == 0) return;
         if (text == null || textFonts != frame.fonts)
         {
@@ -52,24 +65,52 @@ public sealed class CanvasPass : IUiPass, IDisposable
 
         Prepare(items, frame.height);
         var n = items.Count;
-        if (n <= MaxBatchedItems) BatchOrder.Compute(keys.AsSpan(0, n), bounds.AsSpan(0, n), layers.AsSpan(0, n), order.AsSpan(0, n));
-        else for (var i = 0; i < n; i++) order[i] = i;
+        kept.Plan(items, looks.AsSpan(0, n), bounds.AsSpan(0, n), frame.width, frame.height, frame.fonts);
+        var runs = kept.Runs;
+        var pieceCount = Pieces(n, runs);
 
         Rlgl.DrawRenderBatchActive();
         // Mirrored rectangles and clockwise fans must not be culled as back faces.
         Rlgl.DisableBackfaceCulling();
         try
         {
-            var lastKey = int.MinValue;
-            for (var k = 0; k < n; k++)
+            // Pictures are brought up to date before anything reaches the screen, so the screen's
+            // drawing is not broken up by switches of target.
+            var redrawn = false;
+            try
             {
-                var i = order[k];
-                if (skip[i]) continue;
-                if (keys[i] != lastKey || keys[i] == BatchOrder.Alone) LastBatchCount++;
-                lastKey = keys[i];
-                var item = items[i];
-                try { DrawItem(i, item, view, windowHeight, uiScale); }
-                catch (Exception e) { FrameErrors.Report("interface item " + item.graphic?.name, e); }
+                for (var r = 0; r < runs.Count; r++)
+                {
+                    if (!runs[r].redraw) continue;
+                    redrawn = true;
+                    RedrawPicture(items, runs[r], view, uiScale);
+                }
+            }
+            finally
+            {
+                if (redrawn) PanelPicture.End(view, windowHeight);
+            }
+
+            var lastKey = int.MinValue;
+            for (var k = 0; k < pieceCount; k++)
+            {
+                var piece = pieceOrder[k];
+                var code = pieceCodes[piece];
+                if (pieceKeys[piece] != lastKey || pieceKeys[piece] == BatchOrder.Alone) LastBatchCount++;
+                lastKey = pieceKeys[piece];
+                if (code < 0)
+                {
+                    var picture = runs[~code].picture;
+                    if (!picture.valid) DrawItems(items, runs[~code].start, runs[~code].end, view, windowHeight, uiScale);
+                    else
+                    {
+                        scissor.Reset();
+                        picture.Draw();
+                        LastPictureCount++;
+                    }
+                    continue;
+                }
+                DrawOne(items, code, view, windowHeight, uiScale);
             }
         }
         finally
@@ -77,21 +118,102 @@ public sealed class CanvasPass : IUiPass, IDisposable
             Rlgl.DrawRenderBatchActive();
             scissor.Reset();
             Rlgl.SetTexture(0);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>
+    /// The pieces of the frame: items drawn directly and one piece per kept picture in place of its
+    /// run, with their draw order. Returns how many pieces there are.
+    /// </summary>
+    int Pieces(int n, IReadOnlyList<KeptPanels.Run> runs)
+    {
+        var m = 0;
+        var r = 0;
+        for (var i = 0; i < n;)
+        {
+            if (r < runs.Count && runs[r].start == i)
+            {
+                var run = runs[r];
+                var area = new Rect(run.picture.x, frameHeight - run.picture.y - run.picture.height, run.picture.width, run.picture.height);
+                pieceCodes[m] = ~r;
+                pieceKeys[m] = BatchOrder.Alone;
+                pieceBounds[m] = area;
+                m++;
+                r++;
+                i = run.end;
+                continue;
+            }
+            if (!skip[i])
+            {
+                pieceCodes[m] = i;
+                pieceKeys[m] = keys[i];
+                pieceBounds[m] = bounds[i];
+                m++;
+            }
+            i++;
+        }
+        if (m <= MaxBatchedItems) BatchOrder.Compute(pieceKeys.AsSpan(0, m), pieceBounds.AsSpan(0, m), layers.AsSpan(0, m), pieceOrder.AsSpan(0, m));
+        else for (var k = 0; k < m; k++) pieceOrder[k] = k;
+        return m;
+    }
+
+    void RedrawPicture(IReadOnlyList<UIDrawItem> items, KeptPanels.Run run, Viewport view, float uiScale)
+    {
+        var p = run.picture;
+        scissor.Reset();
+        if (!p.Begin(p.x, p.y, p.width, p.height)) return;
+        var (space, spaceHeight) = p.ClipSpace(view);
+        DrawItems(items, run.start, run.end, space, spaceHeight, uiScale);
+        Rlgl.DrawRenderBatchActive();
+        scissor.Reset();
+        p.valid = true;
+        kept.CountRedraw();
+    }
+
+    /// <summary>The items of one run in a batched order of their own.</summary>
+    void DrawItems(IReadOnlyList<UIDrawItem> items, int start, int end, Viewport view, int windowHeight, float uiScale)
+    {
+        var count = end - start;
+        if (count <= MaxBatchedItems) BatchOrder.Compute(keys.AsSpan(start, count), bounds.AsSpan(start, count), runLayers.AsSpan(0, count), runOrder.AsSpan(0, count));
+        else for (var k = 0; k < count; k++) runOrder[k] = k;
+        var lastKey = int.MinValue;
+        for (var k = 0; k < count; k++)
+        {
+            var i = start + runOrder[k];
+            if (skip[i]) continue;
+            if (keys[i] != lastKey || keys[i] == BatchOrder.Alone) LastBatchCount++;
+            lastKey = keys[i];
+            DrawOne(items, i, view, windowHeight, uiScale);
+        }
+    }
+
+    void DrawOne(IReadOnlyList<UIDrawItem> items, int i, Viewport view, int windowHeight, float uiScale)
+    {
+        var item = items[i];
+        try { DrawItem(i, item, view, windowHeight, uiScale); }
+        catch (Exception e) { FrameErrors.Report("interface item " + item.graphic?.name, e); }
     }
 
     /// <summary>Frames, layouts, batch keys and reach of every item, before anything is drawn.</summary>
     void Prepare(IReadOnlyList<UIDrawItem> items, int screenHeight)
     {
         var n = items.Count;
+        frameHeight = screenHeight;
         if (keys.Length < n)
         {
             var size = Math.Max(n, keys.Length * 2);
             keys = new int[size];
             layers = new int[size];
-            order = new int[size];
+            runLayers = new int[size];
+            runOrder = new int[size];
+            pieceCodes = new int[size];
+            pieceKeys = new int[size];
+            pieceOrder = new int[size];
             bounds = new Rect[size];
+            pieceBounds = new Rect[size];
+            looks = new ItemLook[size];
             frames = new ItemFrame[size];
             layouts = new TextLayout?[size];
             itemEffects = new UiEffect[size];
@@ -112,7 +234,14 @@ public sealed class CanvasPass : IUiPass, IDisposable
                 uint texture;
                 if (item.kind == UIDrawKind.Text)
                 {
-                    if (string.IsNullOrEmpty(item.text)) { skip[i] = true; continue; }
+                    if (string.IsNullOrEmpty(item.text))
+                    {
+                        skip[i] = true;
+                        keys[i] = BatchOrder.Alone;
+                        bounds[i] = new Rect(b.x, b.y, 0f, 0f);
+                        looks[i] = ItemLook.Of(item, true, effect, 0, null);
+                        continue;
+                    }
                     var layout = layouts[i] = text!.Layout(item, f);
                     texture = text.TextureOf(layout);
                     var reach = UiTextDrawer.Reach(item, layout, f);
@@ -122,12 +251,15 @@ public sealed class CanvasPass : IUiPass, IDisposable
                 // A pixel of margin covers filtering at shared edges.
                 bounds[i] = new Rect(b.x - 1f, b.y - 1f, b.width + 2f, b.height + 2f);
                 keys[i] = effect != UiEffect.None || texture == 0 ? BatchOrder.Alone : KeyOf(texture, ClipId(item));
+                looks[i] = ItemLook.Of(item, false, effect, texture, layouts[i]);
             }
             catch (Exception e)
             {
                 skip[i] = true;
                 keys[i] = BatchOrder.Alone;
                 bounds[i] = new Rect(-1e9f, -1e9f, 2e9f, 2e9f);
+                // A faulty item never matches, so its panel is never kept.
+                looks[i] = ItemLook.Of(item, true, UiEffect.Hole, 0, null);
                 FrameErrors.Report("interface item " + item.graphic?.name, e);
             }
         }
@@ -180,6 +312,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
 
     public void Dispose()
     {
+        kept.Dispose();
         effects?.Dispose();
         effects = null;
     }

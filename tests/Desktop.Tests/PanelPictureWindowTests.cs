@@ -1,0 +1,114 @@
+using Desktop.Rendering;
+using Desktop.Rendering.Ui;
+using Engine;
+using Engine.UI;
+using mobi.vantorel;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>The interface's kept panel pictures against drawing every item afresh, over the real battlefield.</summary>
+[Collection(WindowCollection.Name)]
+public class PanelPictureWindowTests : EngineTest
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "castle-panels-" + Guid.NewGuid().ToString("N"));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    static Raylib_cs.Color[,] Frame(FrameRenderer renderer, CanvasPass canvas, bool kept)
+    {
+        canvas.KeepPanels = kept;
+        return FrameCapture.DrawAndRead(renderer);
+    }
+
+    /// <summary>
+    /// Blending into a picture and then over the screen rounds differently from blending straight
+    /// onto it only where translucent pieces of one panel overlap (glyph edges over a shaded
+    /// panel): a step or so there, one or none everywhere else.
+    /// </summary>
+    static void AssertSame(Raylib_cs.Color[,] expected, Raylib_cs.Color[,] actual, string what)
+    {
+        Assert.Equal(expected.GetLength(0), actual.GetLength(0));
+        Assert.Equal(expected.GetLength(1), actual.GetLength(1));
+        var differing = 0;
+        var worst = 0;
+        var first = "";
+        for (var x = 0; x < expected.GetLength(0); x++)
+            for (var y = 0; y < expected.GetLength(1); y++)
+            {
+                var a = expected[x, y];
+                var b = actual[x, y];
+                var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (d <= 1) continue;
+                if (d > worst) (worst, first) = (d, $"({x}, {y}): {a} against {b}");
+                differing++;
+            }
+        Assert.True(worst <= 6 && differing <= expected.Length / 250,
+            $"{what}: {differing} of {expected.Length} pixels differ by more than 1, the most ({worst}) at {first}");
+    }
+
+    static bool Differs(Raylib_cs.Color[,] a, Raylib_cs.Color[,] b)
+    {
+        for (var x = 0; x < a.GetLength(0); x++)
+            for (var y = 0; y < a.GetLength(1); y++)
+                if (!a[x, y].Equals(b[x, y])) return true;
+        return false;
+    }
+
+    [DisplayTheory]
+    [InlineData(GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
+    [InlineData(450, 1000)]
+    [InlineData(1200, 700)]
+    public void Kept_panels_look_as_drawn_afresh_and_a_changed_panel_is_drawn_anew(int width, int height)
+    {
+        using var window = GameWindow.Open(width, height, hidden: true);
+        Art.SpriteAtlas.Load();
+        try
+        {
+            using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
+            using var renderer = new FrameRenderer(fonts) { FillSides = true };
+            SceneBootstrap.AddUiPasses(renderer);
+            var canvas = renderer.UiPasses.OfType<CanvasPass>().Single();
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.SetResolution(view.width, view.height);
+            LateGameSave.Write(dataDir);
+            AppPaths.DataDirectory = dataDir;
+            MainScene.Register();
+            SceneManager.LoadScene(MainScene.Name);
+            for (var i = 0; i < 30; i++)
+            {
+                Runtime.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                Raylib.EndDrawing();
+            }
+            // Pictures are made of panels that stayed the same for a few frames.
+            for (var i = 0; i <= KeptPanels.StillFramesBeforePicture; i++) Frame(renderer, canvas, kept: true);
+            var redraws = canvas.PictureRedraws;
+            var kept = Frame(renderer, canvas, kept: true);
+            Assert.True(canvas.LastPictureCount >= 3, $"the still panels are kept: {canvas.LastPictureCount}");
+            Assert.Equal(redraws, canvas.PictureRedraws);
+            AssertSame(Frame(renderer, canvas, kept: false), kept, "kept panels against a full draw");
+
+            // A new text in the top bar: its picture no longer stands for it.
+            var gold = GameObject.Find("GoldPanel")!.GetComponentInChildren<Text>()!;
+            gold.text = "123.45zz";
+            var changed = Frame(renderer, canvas, kept: true);
+            Assert.True(Differs(kept, changed), "the new text shows");
+            AssertSame(Frame(renderer, canvas, kept: false), changed, "right after the change");
+            for (var i = 0; i <= KeptPanels.StillFramesBeforePicture; i++) Frame(renderer, canvas, kept: true);
+            Assert.True(canvas.PictureRedraws > redraws, "the changed panel is kept afresh");
+            var keptAgain = Frame(renderer, canvas, kept: true);
+            AssertSame(Frame(renderer, canvas, kept: false), keptAgain, "the changed panel kept afresh");
+            AssertSame(changed, keptAgain, "the picture of the changed panel");
+        }
+        finally
+        {
+            Art.SpriteAtlas.Unload();
+        }
+    }
+}
