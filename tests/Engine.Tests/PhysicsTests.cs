@@ -93,6 +93,66 @@ public class PhysicsTests : EngineTest
     }
 
     [Fact]
+    public void A_collider_box_follows_its_transform_its_parents_and_its_own_centre_and_size()
+    {
+        var parent = new GameObject("parent");
+        var go = Box("box", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, body: false);
+        var box = go.GetComponent<BoxCollider>()!;
+        go.transform.SetParent(parent.transform);
+        Assert.Equal(Vector3.Zero, box.bounds.center);
+
+        go.transform.localPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 0), box.bounds.center);
+        parent.transform.position = new Vector3(0, 5, 0);
+        Assert.Equal(new Vector3(1, 5, 0), box.bounds.center);
+        parent.transform.localScale = new Vector3(3, 1, 1);
+        Assert.Equal(new Vector3(6, 2, 2), box.bounds.size);
+        Assert.Equal(new Vector3(3, 5, 0), box.bounds.center);
+        box.center = new Vector3(0, 0, 1);
+        Assert.Equal(new Vector3(3, 5, 1), box.bounds.center);
+        box.size = Vector3.One;
+        Assert.Equal(new Vector3(3, 1, 1), box.bounds.size);
+        go.transform.SetParent(null);
+        Assert.Equal(new Vector3(3, 5, 1), box.bounds.center);
+        Assert.Equal(new Vector3(3, 1, 1), box.bounds.size);
+    }
+
+    [Fact]
+    public void A_trigger_whose_parent_moves_onto_a_still_body_reports_the_entry()
+    {
+        var holder = new GameObject("holder");
+        var trigger = Box("trigger", Vector3.Zero, Vector3.One, trigger: true, body: false);
+        trigger.transform.SetParent(holder.transform);
+        var contacts = trigger.AddComponent<Contacts>();
+        Box("rock", new Vector3(10, 0, 0), Vector3.One, trigger: false, body: true);
+        Runtime.Run(5);
+        Assert.Empty(contacts.log);
+
+        holder.transform.position = new Vector3(10, 0, 0);
+        Runtime.Run(5);
+        Assert.Equal(new[] { "enter:rock" }, contacts.log);
+    }
+
+    [Fact]
+    public void A_collider_finds_its_body_again_after_a_body_comes_or_goes_or_its_parent_changes()
+    {
+        var ship = new GameObject("ship");
+        var hull = Box("hull", Vector3.Zero, Vector3.One, trigger: true, body: false);
+        var collider = hull.GetComponent<BoxCollider>()!;
+        Assert.Null(collider.attachedRigidbody);
+
+        var body = ship.AddComponent<Rigidbody>();
+        Assert.Null(collider.attachedRigidbody);
+        hull.transform.SetParent(ship.transform);
+        Assert.Same(body, collider.attachedRigidbody);
+
+        Object.DestroyImmediate(body);
+        Assert.Null(collider.attachedRigidbody);
+        var own = hull.AddComponent<Rigidbody>();
+        Assert.Same(own, collider.attachedRigidbody);
+    }
+
+    [Fact]
     public void Rotated_and_scaled_boxes_overlap_by_their_true_shape()
     {
         // A long thin box turned 45 degrees reaches a box its unturned bounds would miss.

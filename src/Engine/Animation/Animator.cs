@@ -1,4 +1,5 @@
 using System.Text;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -526,6 +527,7 @@ internal static class AnimatorSystem
         if (warned.Add((a, key))) Debug.LogWarning(message);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Tick()
     {
         scratch.Clear();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -109,6 +110,8 @@ internal static class Coroutines
     }
 
     /// <summary>Resumes every routine waiting on a wait of the given phase whose condition now holds.</summary>
+    // Compiled optimized from the first call, like the frame loop that runs it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Run(WaitPhase phase)
     {
         scratch.Clear();
@@ -126,6 +129,7 @@ internal static class Coroutines
         active.RemoveAll(static c => c.finished);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Advance(Coroutine c)
     {
         runningDepth++;

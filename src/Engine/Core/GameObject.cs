@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 public sealed class GameObject : Object
@@ -45,7 +47,7 @@ public sealed class GameObject : Object
 
     public bool activeInHierarchy
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             if (destroyed) return false;
             for (var t = transform; t != null; t = t.parent)
@@ -77,6 +79,7 @@ public sealed class GameObject : Object
         Runtime.OnComponentAdded(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -127,6 +130,7 @@ public sealed class GameObject : Object
             child.gameObject.CollectInChildren(list, includeInactive);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = transform; t != null; t = t.parent)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -95,6 +96,10 @@ public static class Runtime
     /// a dragged window) counts as <see cref="Time.maximumDeltaTime"/>: the one place a long frame
     /// is clamped, for game, real and physics time alike, so nothing fast-forwards after a stall.
     /// </summary>
+    // The frame loop and the engine's hot paths are compiled optimized from their first call:
+    // headless, a minute of play passes in a fraction of a second, most of it before the tiered
+    // compiler would have got round to them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Step(float frameTime)
     {
         frameTime = frameTime > 0f ? MathF.Min(frameTime, Time.maximumDeltaTime) : 0f;
@@ -149,6 +154,7 @@ public static class Runtime
         for (var i = 0; i < frames; i++) Step(frameTime);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RunPhase(FramePhase phase)
     {
         if (!phases.TryGetValue(phase, out var list)) return;
@@ -159,6 +165,7 @@ public static class Runtime
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RunList(List<Behaviour> list, Action<Behaviour> call)
     {
         iter.Clear();
@@ -171,6 +178,7 @@ public static class Runtime
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RunStarts()
     {
         while (startQueue.Count > 0)
@@ -271,6 +279,7 @@ public static class Runtime
         foreach (var ch in t.children) CollectPending(ch);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Propagate(Transform t, bool nowActive, bool isRoot = false)
     {
         var go = t.gameObject;

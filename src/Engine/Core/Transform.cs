@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -13,6 +14,10 @@ public class Transform : Component
     Vector3 localScl = Vector3.One;
     Matrix4x4 worldMatrix = Matrix4x4.Identity;
     bool worldDirty = true;
+    // Counts the times this transform was marked changed: a world value worked out from it holds
+    // for as long as the count stands. The other counts every change of parent anywhere.
+    internal int changes;
+    internal static int parentChanges;
     internal Transform? parentT;
     internal readonly List<Transform> children = new();
 
@@ -64,7 +69,7 @@ public class Transform : Component
 
     public Matrix4x4 localToWorldMatrix
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             if (worldDirty)
             {
@@ -162,6 +167,7 @@ public class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentT) return;
+        parentChanges++;
         for (var p = newParent; p != null; p = p.parentT)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant");
         var worldPos = position;
@@ -238,10 +244,12 @@ public class Transform : Component
 
     // A node is only ever cleaned after its parents (its matrix reads theirs), so below a dirty node
     // everything is dirty already and the walk can stop there.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
+        changes++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -243,6 +244,7 @@ public sealed class ParticleSystem : Behaviour
 
     // ---- simulation ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void TickAll()
     {
         scratch.Clear();
@@ -262,6 +264,7 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds (the frame loop calls this).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Simulate(float dt)
     {
         if (paused || dt <= 0f) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -8,15 +9,41 @@ public sealed class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
+    // Most colliders stand still (the slots, the walls): their box is worked out again only when
+    // their transform, one of its parents, the centre or the size changed.
+    OrientedBox box;
+    Bounds boxBounds;
+    Vector3 boxCenter, boxSize;
+    int boxChanges = -1;
+
     internal override OrientedBox WorldBox()
     {
-        var m = transform.localToWorldMatrix;
+        Refresh();
+        return box;
+    }
+
+    internal override Bounds WorldBounds()
+    {
+        Refresh();
+        return boxBounds;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Refresh()
+    {
+        var t = transform;
+        if (t.changes == boxChanges && center == boxCenter && size == boxSize) return;
+        var m = t.localToWorldMatrix;
         var half = size * 0.5f;
-        return new OrientedBox(
+        box = new OrientedBox(
             Vector3.Transform(center, m),
             Vector3.TransformNormal(new Vector3(half.X, 0, 0), m),
             Vector3.TransformNormal(new Vector3(0, half.Y, 0), m),
             Vector3.TransformNormal(new Vector3(0, 0, half.Z), m));
+        boxBounds = box.AxisAligned();
+        boxCenter = center;
+        boxSize = size;
+        boxChanges = t.changes;
     }
 
     internal override bool IntersectRay(Ray ray, float maxDistance, out float distance, out Vector3 normal)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -17,8 +18,24 @@ public abstract class Collider : Component
 
     public bool isTrigger;
 
+    Rigidbody? body;
+    long bodyFoundAt = -1;
+
     /// <summary>The body on this object or the nearest parent, which makes the collider move with it.</summary>
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            // Looked for again only once a parent or a body changed somewhere: physics asks for every collider at every step.
+            var now = ((long)Transform.parentChanges << 32) | (uint)PhysicsWorld.bodyChanges;
+            if (now != bodyFoundAt)
+            {
+                body = GetComponentInParent<Rigidbody>();
+                bodyFoundAt = now;
+            }
+            return body;
+        }
+    }
 
     /// <summary>Taking part in physics right now: enabled, not destroyed, on an active object.</summary>
     internal bool IsLive => enabledSelf && !destroyed && gameObject.activeInHierarchy;
@@ -32,8 +49,11 @@ public abstract class Collider : Component
     /// <summary>The world-space box the collider occupies.</summary>
     internal abstract OrientedBox WorldBox();
 
+    /// <summary>The world-aligned bounds of <see cref="WorldBox"/>.</summary>
+    internal abstract Bounds WorldBounds();
+
     /// <summary>World-aligned bounds of the collider.</summary>
-    public Bounds bounds => WorldBox().AxisAligned();
+    public Bounds bounds => WorldBounds();
 
     /// <summary>Casts a ray against this collider alone; a ray starting inside it does not hit it.</summary>
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
@@ -91,6 +111,7 @@ internal readonly struct OrientedBox(Vector3 center, Vector3 h0, Vector3 h1, Vec
     public bool Overlaps(in OrientedBox o) => AxisAligned().Intersects(o.AxisAligned()) && OverlapsOnEveryAxis(o);
 
     /// <summary>The separating-axis part alone, for callers that already compared the world-aligned bounds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool OverlapsOnEveryAxis(in OrientedBox o)
     {
         var d = o.center - center;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -15,6 +17,8 @@ internal static class PhysicsWorld
     static readonly List<LiveCollider> live = new();
     static readonly List<TriggerBehaviour> receivers = new();
     static int nextId;
+    // Counts bodies made and destroyed, so a collider knows when to look for its body again.
+    internal static int bodyChanges;
 
     static readonly List<(int, int)> pairs = new();
     static float[] sortKeys = new float[64];
@@ -46,12 +50,20 @@ internal static class PhysicsWorld
         colliders.Add(c);
     }
 
-    internal static void AddBody(Rigidbody b) => bodies.Add(b);
+    internal static void AddBody(Rigidbody b)
+    {
+        bodies.Add(b);
+        bodyChanges++;
+    }
 
     static void OnComponentDestroyed(Component c)
     {
         if (c is Collider col) colliders.Remove(col);
-        else if (c is Rigidbody rb) bodies.Remove(rb);
+        else if (c is Rigidbody rb)
+        {
+            bodies.Remove(rb);
+            bodyChanges++;
+        }
     }
 
     static void Reset()
@@ -64,6 +76,7 @@ internal static class PhysicsWorld
         exits.Clear();
         live.Clear();
         pairs.Clear();
+        bodyChanges++;
         ClearLayerRules();
     }
 
@@ -86,6 +99,8 @@ internal static class PhysicsWorld
 
     internal static bool Ignores(int a, int b) => (uint)a <= 31 && (uint)b <= 31 && (ignoreRows[a] & (1u << b)) != 0;
 
+    // Run at every physics step: compiled optimized from the first call, like the frame loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Step()
     {
         var dt = Time.fixedDeltaTime;
@@ -94,14 +109,14 @@ internal static class PhysicsWorld
         Dispatch();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DetectTriggers()
     {
         live.Clear();
         foreach (var c in colliders)
         {
             if (!c.IsLive) continue;
-            var box = c.WorldBox();
-            live.Add(new LiveCollider { collider = c, body = c.attachedRigidbody, box = box, bounds = box.AxisAligned() });
+            live.Add(new LiveCollider { collider = c, body = c.attachedRigidbody, box = c.WorldBox(), bounds = c.WorldBounds() });
         }
         FindOverlappingPairs();
         nextTouching.Clear();
@@ -127,6 +142,7 @@ internal static class PhysicsWorld
     /// compared, rather than every collider with every other; and as a pair reports only when one
     /// of the two is a trigger, a collider that is not one is compared with the triggers alone.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void FindOverlappingPairs()
     {
         pairs.Clear();
@@ -174,6 +190,7 @@ internal static class PhysicsWorld
         if (CanReport(in all[lo], in all[hi])) pairs.Add((lo, hi));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool CanReport(in LiveCollider a, in LiveCollider b)
     {
         if (!a.collider.isTrigger && !b.collider.isTrigger) return false;
@@ -190,6 +207,7 @@ internal static class PhysicsWorld
         return ((long)lo << 32) | (uint)hi;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Dispatch()
     {
         foreach (var (a, b) in exits)

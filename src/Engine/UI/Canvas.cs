@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -73,6 +74,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RootLayout(out Rect r, out Matrix4x4 m)
     {
         var s = scaleFactor;

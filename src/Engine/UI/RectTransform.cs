@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -163,6 +164,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Works out the rectangle and the local-to-screen matrix from the root canvas down.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Resolve(out Rect r, out Matrix4x4 m)
     {
         var canvas = gameObject.GetComponent<Canvas>();
@@ -178,6 +180,7 @@ public sealed class RectTransform : Component
         ResolveIn(pr, pm, out r, out m, out _);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ResolveIn(Rect pr, Matrix4x4 pm, out Rect r, out Matrix4x4 m, out Vector2 pivotPos)
     {
         var aMin = new Vector2(pr.x + pr.width * anchorMinV.X, pr.y + pr.height * anchorMinV.Y);
@@ -200,6 +203,7 @@ public sealed class RectTransform : Component
         corners[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Rect Bounds(Rect r, Matrix4x4 m)
     {
         Span<Vector3> c = stackalloc Vector3[4];
