@@ -27,6 +27,7 @@ public sealed class GameHost(LaunchOptions options)
     Stopwatch? sinceFirstStep;
     double firstFrameEnd, owed;
     bool mainShown;
+    StartupJitProfile? jitProfile;
     float sinceShot;
 
     public int Run()
@@ -36,6 +37,19 @@ public sealed class GameHost(LaunchOptions options)
             Console.Error.WriteLine(reason);
             return ExitCodes.NoDisplay;
         }
+        // The GL libraries are mapped and the icon painted on workers while the scenes are set up;
+        // the driver reads its thread count once, as it loads.
+        RasteriserThreads.Apply();
+        _ = Task.Run(GlLibraryPin.Once);
+        Art.AppIcon.PrepareForWindow();
+        var jitProfile = StartupJitProfile.Begin(StartupJitProfile.DefaultFolder(Runtime.Game?.DataFolderName ?? "castle"));
+        try { return Run(jitProfile); }
+        finally { jitProfile.End(keep: false); }
+    }
+
+    int Run(StartupJitProfile jitProfile)
+    {
+        this.jitProfile = jitProfile;
         if (StartupGuard.Check(options, out var held) is { } refused) return refused;
         using var folderLock = held;
         using var signals = new QuitSignals();
@@ -114,9 +128,9 @@ public sealed class GameHost(LaunchOptions options)
 
     static void MarkSceneBuilt(string name) => StartupTimeline.Mark("built-" + name);
 
-    static void MarkHoldStarted() { StartupTimeline.Mark("hold"); Console.WriteLine($"DBG start time {Time.time} max {Time.maximumDeltaTime}"); }
+    static void MarkHoldStarted() => StartupTimeline.Mark("hold");
 
-    static void MarkHoldOver() { StartupTimeline.Mark("hold-over"); Console.WriteLine($"DBG time {Time.time} real {Time.realtimeSinceStartup} frames {Time.frameCount}"); }
+    static void MarkHoldOver() => StartupTimeline.Mark("hold-over");
 
     static int Refuse(StartupLoader loader)
     {
@@ -195,6 +209,9 @@ public sealed class GameHost(LaunchOptions options)
         {
             mainShown = true;
             StartupTimeline.Mark("main-frame");
+            // The start is over; what it compiled is noted for the next one.
+            var profile = jitProfile;
+            if (profile != null) Task.Run(() => profile.End(keep: true));
         }
         stats.Add(clock.Elapsed.TotalMilliseconds);
         updateStats.Add(updated);

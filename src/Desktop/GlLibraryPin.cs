@@ -21,21 +21,26 @@ static class GlLibraryPin
     ];
 
     static readonly List<nint> handles = new();
+    static readonly Lock gate = new();
     static bool done;
 
+    /// <summary>Loads the libraries once; start-up does it on a worker while the scenes are set up, and the window then waits for it here.</summary>
     public static void Once()
     {
-        if (done || !OperatingSystem.IsLinux()) return;
-        done = true;
-        foreach (var name in Libraries)
-            if (NativeLibrary.TryLoad(name, out var h)) handles.Add(h);
-        foreach (var folder in DriverFolders)
+        lock (gate)
         {
-            var driver = Path.Combine(folder, "swrast_dri.so");
-            if (File.Exists(driver) && NativeLibrary.TryLoad(driver, out var h))
+            if (done || !OperatingSystem.IsLinux()) return;
+            done = true;
+            foreach (var name in Libraries)
+                if (NativeLibrary.TryLoad(name, out var h)) handles.Add(h);
+            foreach (var folder in DriverFolders)
             {
-                handles.Add(h);
-                break;
+                var driver = Path.Combine(folder, "swrast_dri.so");
+                if (File.Exists(driver) && NativeLibrary.TryLoad(driver, out var h))
+                {
+                    handles.Add(h);
+                    break;
+                }
             }
         }
     }

@@ -52,10 +52,17 @@ public static class AppIcon
         finally { Raylib.UnloadImage(img); }
     }
 
-    /// <summary>Gives the open window the icon.</summary>
-    public static unsafe void ApplyToWindow(int size = 64)
+    const int WindowSize = 64;
+    static Task<byte[]>? prepared;
+
+    /// <summary>Paints the window's icon on a worker, for <see cref="ApplyToWindow"/> to take.</summary>
+    public static void PrepareForWindow() => prepared ??= Task.Run(static () => Render(WindowSize));
+
+    /// <summary>Gives the open window the icon (painted ahead when <see cref="PrepareForWindow"/> was called).</summary>
+    public static unsafe void ApplyToWindow()
     {
-        var pixels = Render(size);
+        const int size = WindowSize;
+        var pixels = prepared?.GetAwaiter().GetResult() ?? Render(size);
         fixed (byte* data = pixels)
         {
             var img = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

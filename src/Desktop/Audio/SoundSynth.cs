@@ -15,13 +15,13 @@ public static class SoundSynth
 
     const float EffectPeak = 0.9f;
 
-    /// <summary>All effects and the music.</summary>
+    /// <summary>All effects and the music, in that order; each made on a core of its own (every sound has its own noise seed).</summary>
     public static List<PcmSound> BuildAll()
     {
-        var list = new List<PcmSound>(EffectNames.Count + 1);
-        foreach (var n in EffectNames) list.Add(Effect(n)!);
-        list.Add(Music());
-        return list;
+        var made = new PcmSound[EffectNames.Count + 1];
+        // The music first: it is the longest by far.
+        Parallel.For(0, made.Length, i => made[made.Length - 1 - i] = i == 0 ? Music() : Effect(EffectNames[made.Length - 1 - i])!);
+        return [.. made];
     }
 
     /// <summary>The effect of that name, or null for a name the game has no sound for.</summary>

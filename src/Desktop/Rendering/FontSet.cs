@@ -63,10 +63,13 @@ public sealed class FontSet : IDisposable
             Raylib.UnloadFont(font);
             return false;
         }
-        // Mipmaps keep small interface text smooth when the window is shrunk.
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        font.Texture = tex;
+        // Mipmaps keep small interface text smooth when the window is shrunk; a prepared face brings its own.
+        if (font.Texture.Mipmaps <= 1)
+        {
+            var tex = font.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            font.Texture = tex;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }

@@ -4,7 +4,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// A TrueType face rasterised into an atlas image on the CPU, which needs no GL context, so it can
-/// be made on another core while the window opens. <see cref="FontSet.Load(PreparedFonts)"/> then only uploads the texture.
+/// be made on another core while the window opens. <see cref="FontSet.Load(PreparedFonts)"/> then only uploads the texture
+/// and its smaller levels.
 /// </summary>
 public sealed unsafe class PreparedFont : IDisposable
 {
@@ -22,8 +23,8 @@ public sealed unsafe class PreparedFont : IDisposable
     public string Path { get; }
     public int GlyphCount { get; private set; }
 
-    /// <summary>Reads and rasterises a face; null when the file cannot be read or holds no usable glyphs.</summary>
-    public static PreparedFont? Rasterise(string path, int size, int[] codepoints)
+    /// <summary>Reads and rasterises a face, with its smaller levels unless told not to; null when the file cannot be read or holds no usable glyphs.</summary>
+    public static PreparedFont? Rasterise(string path, int size, int[] codepoints, bool withLevels = true)
     {
         byte[] data;
         try { data = Engine.BoundedFile.ReadAllBytes(path, MaxFontBytes); }
@@ -44,6 +45,8 @@ public sealed unsafe class PreparedFont : IDisposable
             font.Dispose();
             return null;
         }
+        // Small interface text needs the smaller levels; made here, the window's thread only uploads them.
+        if (withLevels) font.atlas = MipChain.AddLevels(font.atlas);
         return font;
     }
 
