@@ -22,6 +22,9 @@ public static class EventSystem
     /// <summary>Pixels the pointer must travel while held before a drag begins.</summary>
     public static int pixelDragThreshold { get; set; } = 10;
 
+    /// <summary>How many times the interface has been walked, for drawing and for the pointer together (for measuring and tests).</summary>
+    public static int InterfaceWalks => UIWalker.Walks;
+
     /// <summary>The pointer data of the current press (or the last one).</summary>
     public static PointerEventData currentPointer => data;
 
@@ -34,7 +37,7 @@ public static class EventSystem
             if (Input.pointerPressedThisFrame && pressEvalFrame != Time.frameCount)
             {
                 pressEvalFrame = Time.frameCount;
-                pressStartedOverUI = IsPointerOverGameObject();
+                pressStartedOverUI = Raycast(UIWalker.WalkForPointer(visits), Input.mousePosition, hits) > 0;
             }
             return pressStartedOverUI;
         }
@@ -63,15 +66,22 @@ public static class EventSystem
     /// <summary>Fills <paramref name="results"/> with the elements under the point, top-most first; returns the count.</summary>
     public static int RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
-        results.Clear();
         UIWalker.Walk(visits);
-        for (var i = visits.Count - 1; i >= 0; i--)
+        return Raycast(visits, screenPoint, results);
+    }
+
+    static int Raycast(List<UIVisit> walk, Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        for (var i = walk.Count - 1; i >= 0; i--)
         {
-            var v = visits[i];
+            var v = walk[i];
             var g = v.graphic;
             if (!g.raycastTarget || !v.blocksRaycasts || !v.raycastable) continue;
             if (v.hasClip && !v.clip.Contains(screenPoint)) continue;
             if (!RectTransformUtility.Contains(v.rect, v.toScreen, screenPoint)) continue;
+            // The drawn walk may be a step old: what went since takes no pointer.
+            if (g.destroyed || !g.isActiveAndEnabled) continue;
             if (!g.Raycast(screenPoint)) continue;
             results.Add(new RaycastResult { gameObject = g.gameObject, graphic = g, depth = i, screenPosition = screenPoint });
         }
@@ -90,6 +100,7 @@ public static class EventSystem
         pressEvalFrame = -1;
         pressStartedOverUI = false;
         lastPosition = Vector2.Zero;
+        UIWalker.Forget();
     }
 
     /// <summary>Frames a still, idle pointer keeps its hover before the interface is looked at again.</summary>
@@ -99,12 +110,13 @@ public static class EventSystem
     static void Process()
     {
         var pos = Input.mousePosition;
-        // A still pointer with no button at work needs no hit test each frame: presses, drags and
-        // releases always test afresh, and the hover catches up with a changed interface shortly.
+        // With the last frame's drawing at hand the test costs no walk, so it runs every frame.
+        // Without it a still pointer with no button at work needs no hit test each frame: presses,
+        // drags and releases always test afresh, and the hover catches up with a changed interface shortly.
         var busy = Input.pointerPressedThisFrame || Input.pointerHeld || Input.pointerReleasedThisFrame;
-        if (busy || pos != lastPosition || Time.frameCount - lastWalkFrame >= IdleHoverRefreshFrames || StaleHit())
+        if (UIWalker.HasDrawnWalk || busy || pos != lastPosition || Time.frameCount - lastWalkFrame >= IdleHoverRefreshFrames || StaleHit())
         {
-            RaycastAll(pos, hits);
+            Raycast(UIWalker.WalkForPointer(visits), pos, hits);
             lastWalkFrame = Time.frameCount;
         }
         // The walk also lays the interface out; layout must not wait for the pointer.

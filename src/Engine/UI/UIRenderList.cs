@@ -76,17 +76,17 @@ public sealed class UIDrawItem
 /// </summary>
 public static class UIRenderList
 {
-    static readonly List<UIVisit> visits = new();
     static readonly List<UIDrawItem> items = new();
     static readonly List<UIDrawItem> pool = new();
 
     public static IReadOnlyList<UIDrawItem> Build()
     {
-        UIWalker.Walk(visits);
+        var visits = UIWalker.WalkForDrawing();
         items.Clear();
         Span<Vector3> c = stackalloc Vector3[4];
-        foreach (var v in visits)
+        for (var n = 0; n < visits.Count; n++)
         {
+            var v = visits[n];
             var g = v.graphic;
             if (g is not Image && g is not Text) continue;
             var alpha = v.groupAlpha * g.canvasAlpha;

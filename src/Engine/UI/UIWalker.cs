@@ -29,8 +29,56 @@ internal static class UIWalker
     static readonly List<Canvas> batches = new();
     static readonly Comparison<Canvas> compare = CompareBatches;
 
+    // The walk the last drawing was made from, and the frame and screen it was made for.
+    static readonly List<UIVisit> drawn = new();
+    static int drawnFrame = int.MinValue;
+    static int drawnWidth, drawnHeight;
+
+    /// <summary>
+    /// A fresh walk for drawing, kept so that the next frame's pointer is tested against the
+    /// interface as it is on the screen instead of walking it again.
+    /// </summary>
+    internal static List<UIVisit> WalkForDrawing()
+    {
+        Walk(drawn);
+        // Drawn from inside a step, the rest of the step may still change the tree.
+        drawnFrame = Runtime.InFrame ? int.MinValue : Time.frameCount;
+        (drawnWidth, drawnHeight) = (Screen.width, Screen.height);
+        return drawn;
+    }
+
+    /// <summary>
+    /// True at the start of a step when the last frame was drawn after its step: between the two
+    /// only the new step's fixed steps and starts have run, and the pointer meets what was shown.
+    /// </summary>
+    internal static bool HasDrawnWalk =>
+        Runtime.InFrame && drawnFrame == Time.frameCount - 1 && drawnWidth == Screen.width && drawnHeight == Screen.height;
+
+    /// <summary>The walk the pointer is tested against: the drawn one while it is current, else a fresh one into <paramref name="own"/>.</summary>
+    internal static List<UIVisit> WalkForPointer(List<UIVisit> own)
+    {
+        if (HasDrawnWalk)
+        {
+            // Layout must not wait for the pointer or the drawing.
+            UILayout.Run();
+            return drawn;
+        }
+        Walk(own);
+        return own;
+    }
+
+    internal static void Forget()
+    {
+        drawn.Clear();
+        drawnFrame = int.MinValue;
+    }
+
+    /// <summary>Walks made so far, for drawing and for the pointer together.</summary>
+    internal static int Walks { get; private set; }
+
     internal static void Walk(List<UIVisit> output)
     {
+        Walks++;
         output.Clear();
         UILayout.Run();
         batches.Clear();
