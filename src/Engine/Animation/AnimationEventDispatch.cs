@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -10,6 +11,7 @@ internal static class AnimationEventDispatch
     static readonly ConcurrentDictionary<(Type, string), Type?> signature = new();
 
     /// <summary>True when the behaviour has a method of that name.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool Deliver(Behaviour b, AnimationEvent e)
     {
         var p = signature.GetOrAdd((b.GetType(), e.functionName), static key =>

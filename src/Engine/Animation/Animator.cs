@@ -330,6 +330,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds (the frame loop calls this).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update(float deltaTime)
     {
         EnsureReady();
@@ -357,6 +358,7 @@ public sealed class Animator : Behaviour
         if (t != null) Begin(t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(ref Playback p, float dt, out float before)
     {
         var s = p.state!;
@@ -369,6 +371,7 @@ public sealed class Animator : Behaviour
         if (fireEvents && (after > before || inclusive)) FireEvents(s, before, after, inclusive);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FireEvents(AnimatorState s, float from, float to, bool inclusive)
     {
         var events = s.motion.EventList;
@@ -392,6 +395,7 @@ public sealed class Animator : Behaviour
         }
     }
 
+[MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Send(AnimationEvent e)
     {
         var any = false;
@@ -416,6 +420,7 @@ public sealed class Animator : Behaviour
         if (!any) AnimatorSystem.WarnOnce(this, StringToHash(e.functionName), $"Animation event \"{e.functionName}\" on \"{gameObject.name}\" has no receiver");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     AnimatorStateTransition? Choose(float before)
     {
         foreach (var t in controller!.AnyStateTransitions)

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -94,6 +95,7 @@ internal static class MessageDispatch
 
     [ThreadStatic] static object?[]? oneArgument;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Invoke(Behaviour b, string method, object? arg)
     {
         var found = cache.GetOrAdd((b.GetType(), method, arg?.GetType()), static key =>

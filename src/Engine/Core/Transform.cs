@@ -46,19 +46,19 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; MarkDirty(); }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set { localPos = value; MarkDirty(); }
     }
 
     public Quaternion localRotation
     {
         get => localRot;
-        set { localRot = Quaternion.Normalize(value); MarkDirty(); }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set { localRot = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        set { localScl = value; MarkDirty(); }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set { localScl = value; MarkDirty(); }
     }
 
     public Vector3 localEulerAngles
@@ -83,7 +83,7 @@ public class Transform : Component
 
     public Matrix4x4 worldToLocalMatrix
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             Matrix4x4.Invert(localToWorldMatrix, out var inv);
             return inv;
@@ -92,8 +92,8 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => localToWorldMatrix.Translation;
-        set
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => localToWorldMatrix.Translation;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set
         {
             localPosition = parentT == null ? value : parentT.InverseTransformPoint(value);
         }
@@ -101,8 +101,8 @@ public class Transform : Component
 
     public Quaternion rotation
     {
-        get => parentT == null ? localRot : Quaternion.Normalize(Quaternion.Concatenate(localRot, parentT.rotation));
-        set
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => parentT == null ? localRot : Quaternion.Normalize(Quaternion.Concatenate(localRot, parentT.rotation));
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set
         {
             localRotation = parentT == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parentT.rotation));
         }
@@ -127,16 +127,21 @@ public class Transform : Component
 
     public Vector3 forward
     {
-        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => Vector3.Transform(Vector3.UnitZ, rotation);
         set => rotation = MathUtil.LookRotation(value, Vector3.UnitY);
     }
 
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
 
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 up
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => Vector3.Transform(Vector3.UnitY, rotation);
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
@@ -155,6 +160,7 @@ public class Transform : Component
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)
     {
         var dir = worldTarget - position;

@@ -82,6 +82,7 @@ public sealed class ParticleSystem : Behaviour
         foreach (var ps in Targets(withChildren)) ps.PlaySelf();
     }
 
+[MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PlaySelf()
     {
         if (paused && playing)
@@ -125,6 +126,7 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Emits particles now, even when not playing; stops at <see cref="MainModule.maxParticles"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Emit(int emitCount)
     {
         if (emitCount <= 0) return;

@@ -46,6 +46,7 @@ public sealed class BoxCollider : Collider
         boxChanges = t.changes;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool IntersectRay(Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;

@@ -56,6 +56,7 @@ public abstract class Collider : Component
     public Bounds bounds => WorldBounds();
 
     /// <summary>Casts a ray against this collider alone; a ray starting inside it does not hit it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
     {
         hitInfo = default;

@@ -225,6 +225,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Tells the collider's object, and its body's object when that is another one, about the other collider.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Send(Collider self, Collider other, bool enter)
     {
         if (self.destroyed || other.destroyed) return;

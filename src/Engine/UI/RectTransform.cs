@@ -125,6 +125,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The bounding box of the corners in screen pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rect GetScreenRect()
     {
         Resolve(out var r, out var m);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.UI;
 
 public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
@@ -61,6 +63,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     }
 
     /// <summary>Interactable itself and not switched off by any canvas group above it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsInteractable()
     {
         if (!interactableV) return false;
@@ -145,6 +148,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         return SelectionState.Normal;
     }
 
+[MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void EvaluateAndTransition(bool instant)
     {
         if (!isActiveAndEnabled) return;
@@ -173,6 +177,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     }
 
     /// <summary>Re-checks every live selectable (canvas groups above them may have changed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void RefreshAll()
     {
         var list = UIRegistry.selectables;

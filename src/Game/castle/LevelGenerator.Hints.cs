@@ -62,16 +62,20 @@ public partial class LevelGenerator
         var list = Data.persistentData.WeaponList;
         WeaponInstance? from = null, to = null;
         var keptType = -1;
+        // The highest type with a pair wins, and of it the first weapon in the list with the first
+        // partner after it in the list. Looked for every frame while no merge is possible, so the
+        // cheap tests come first and a weapon's search ends at its first partner.
         foreach (var a in list)
         {
+            if (from != null && keptType >= a.typeId) continue;
             if (!a.model.Alive()) continue;
             foreach (var b in list)
             {
-                if (!b.model.Alive() || b.slotId == a.slotId || a.typeId != b.typeId) continue;
-                if (from != null && keptType >= a.typeId) continue;
+                if (a.typeId != b.typeId || b.slotId == a.slotId || !b.model.Alive()) continue;
                 keptType = a.typeId;
                 // Towards the castle when one of them already stands there.
                 (from, to) = b.IsOnPlatform() ? (a, b) : (b, a);
+                break;
             }
         }
         if (from == null || to == null || keptType + 1 >= Data.staticData.weapons.Length) return;

@@ -21,6 +21,11 @@ public class TooltipController : Behaviour
 
     Vector2 lastPointer;
     float rested;
+    int skipLooks;
+
+    // A still pointer over no badge is looked at again every tenth frame only: the look works out
+    // the screen rectangle of every badge, and a mouse left resting is the idle player's habit.
+    const int FramesBetweenLooks = 10;
 
     protected override void Update()
     {
@@ -31,13 +36,20 @@ public class TooltipController : Behaviour
         if (moved || Input.GetMouseButton(0) || screenOpen)
         {
             rested = 0f;
+            skipLooks = 0;
             Hide();
             return;
         }
         rested += Time.unscaledDeltaTime;
         if (rested < RestTime || Shown != null) return;
+        if (skipLooks > 0)
+        {
+            skipLooks--;
+            return;
+        }
         var under = Under(pointer);
         if (under != null) Show(under, pointer);
+        else skipLooks = FramesBetweenLooks - 1;
     }
 
     // The last one enabled lies on top.
