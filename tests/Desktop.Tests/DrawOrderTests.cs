@@ -36,4 +36,20 @@ public class DrawOrderTests : EngineTest
         Assert.Equal(1, skipped);
         Assert.DoesNotContain(hidden, transparent.Select(static t => t.renderer));
     }
+
+    [Fact]
+    public void See_through_shapes_at_one_depth_keep_their_scene_order()
+    {
+        var a = At("a", 4, 0.5f);
+        var far = At("far", 8, 0.5f);
+        var b = At("b", 4, 0.5f);
+        var near = At("near", 1, 0.5f);
+        var c = At("c", 4, 0.5f);
+        var cam = new GameObject("cam").AddComponent<Camera>();
+
+        var transparent = new List<(ShapeRenderer renderer, float depth)>();
+        DrawOrder.Split(ShapeRenderer.all, cam.worldToCameraMatrix, new List<ShapeRenderer>(), transparent);
+
+        Assert.Equal([far, a, b, c, near], transparent.Select(static t => t.renderer));
+    }
 }

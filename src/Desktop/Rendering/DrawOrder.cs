@@ -21,10 +21,26 @@ public static class DrawOrder
             if (!r.isTransparent) { opaque.Add(r); continue; }
             transparent.Add((r, Vector3.Transform(r.center, worldToCamera).Z));
         }
-        // Stable, so shapes at the same depth keep their scene order.
-        var sorted = transparent.OrderByDescending(static t => t.depth).ToList();
-        transparent.Clear();
-        transparent.AddRange(sorted);
+        SortFarToNear(transparent);
         return skipped;
+    }
+
+    /// <summary>
+    /// Far to near, stable, so shapes at the same depth keep their scene order. In place: an insertion
+    /// sort needs nothing allocated and the see-through list is short.
+    /// </summary>
+    static void SortFarToNear(List<(ShapeRenderer renderer, float depth)> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].depth < item.depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 }
