@@ -101,6 +101,16 @@ public sealed class Animator : Behaviour
         AnimatorSystem.Add(this);
     }
 
+    // The methods the clips' events call are looked up while the scene is built, not at the first event.
+    protected internal override void Start()
+    {
+        if (controller == null) return;
+        foreach (var state in controller.states)
+            foreach (var e in state.motion.EventList)
+                foreach (var c in gameObject.components)
+                    if (c is Behaviour b && !b.destroyed) AnimationEventDispatch.Prepare(b, e);
+    }
+
     protected internal override void OnDisable()
     {
         AnimatorSystem.Remove(this);

@@ -95,11 +95,17 @@ internal static class MessageDispatch
 
     [ThreadStatic] static object?[]? oneArgument;
 
+    /// <summary>Looks the method up ahead of its first call, so that the first call does not stop to search the type.</summary>
+    internal static void Prepare(Type type, string method, Type? argType) => Lookup(type, method, argType);
+
+    static (MethodInfo method, Type[] parameters)? Lookup(Type type, string method, Type? argType) =>
+        cache.GetOrAdd((type, method, argType), static key =>
+            Find(key.Item1, key.Item2, key.Item3) is { } mi ? (mi, Array.ConvertAll(mi.GetParameters(), static p => p.ParameterType)) : null);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Invoke(Behaviour b, string method, object? arg)
     {
-        var found = cache.GetOrAdd((b.GetType(), method, arg?.GetType()), static key =>
-            Find(key.Item1, key.Item2, key.Item3) is { } mi ? (mi, Array.ConvertAll(mi.GetParameters(), static p => p.ParameterType)) : null);
+        var found = Lookup(b.GetType(), method, arg?.GetType());
         if (found is not var (m, ps)) return;
         try
         {

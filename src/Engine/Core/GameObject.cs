@@ -155,10 +155,22 @@ public sealed class GameObject : Object
     /// <summary>Calls a public or private instance method of that name on every behaviour of the object (animation events use this).</summary>
     public void SendMessage(string method, object? arg)
     {
-        foreach (var c in components.ToArray())
+        // A copy, as a receiver may add or remove components; rented, as paths end and events fire all through play.
+        var count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
         {
-            if (c is not Behaviour b || c.destroyed) continue;
-            MessageDispatch.Invoke(b, method, arg);
+            for (var i = 0; i < count; i++)
+            {
+                if (copy[i] is not Behaviour b || b.destroyed) continue;
+                MessageDispatch.Invoke(b, method, arg);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
     }
 

@@ -32,6 +32,13 @@ public sealed class PathFollower : Behaviour
 
     protected internal override void Start()
     {
+        // The end message's method is looked up now rather than when the end is reached mid-play.
+        if (!string.IsNullOrEmpty(endMessage))
+        {
+            var receiver = endMessageReceiver.Alive() ? endMessageReceiver : gameObject;
+            foreach (var c in receiver.components)
+                if (c is Behaviour b && !b.destroyed) MessageDispatch.Prepare(b.GetType(), endMessage, null);
+        }
         if (playOnStart) Restart();
     }
 

@@ -74,7 +74,8 @@ public static class NumericalFormatter
             number.Slice(leading, 2).CopyTo(text[(leading + 1)..]);
             suffix.AsSpan().CopyTo(text[(leading + 3)..]);
         }
-        var shown = texts ??= new HashSet<string>(StringComparer.Ordinal);
+        // Made at its full size at once: growing it mid-fight would copy it twice over.
+        var shown = texts ??= new HashSet<string>(MaxShownTexts, StringComparer.Ordinal);
         var lookup = shown.GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(text[..length], out var known)) return known;
         if (shown.Count >= MaxShownTexts) shown.Clear();
