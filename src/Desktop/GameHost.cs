@@ -24,8 +24,8 @@ public sealed class GameHost(LaunchOptions options)
     float lastReal;
     int frame, shotIndex;
     double startupMilliseconds;
-    Stopwatch? sinceFirstStep;
-    double firstFrameEnd, owed;
+    Stopwatch? sinceSplashStep;
+    bool holding;
     bool mainShown;
     StartupJitProfile? jitProfile;
     float sinceShot;
@@ -37,38 +37,16 @@ public sealed class GameHost(LaunchOptions options)
             Console.Error.WriteLine(reason);
             return ExitCodes.NoDisplay;
         }
-        // The GL libraries are mapped and the icon painted on workers while the scenes are set up;
-        // the driver reads its thread count once, as it loads.
-        RasteriserThreads.Apply();
-        _ = Task.Run(GlLibraryPin.Once);
-        Art.AppIcon.PrepareForWindow();
-        var jitProfile = StartupJitProfile.Begin(StartupJitProfile.DefaultFolder(Runtime.Game?.DataFolderName ?? "castle"));
-        try { return Run(jitProfile); }
-        finally { jitProfile.End(keep: false); }
-    }
-
-    int Run(StartupJitProfile jitProfile)
-    {
-        this.jitProfile = jitProfile;
         if (StartupGuard.Check(options, out var held) is { } refused) return refused;
         using var folderLock = held;
         using var signals = new QuitSignals();
         this.signals = signals;
-        // Saves and the notification record are written beside the game thread; the quit waits for them.
-        mobi.vantorel.GameDataController.BackgroundSaves = true;
-        Engine.Services.LocalNotifications.BackgroundWrites = true;
-        DesktopServices.Apply(options, openUrls: true);
-        Application.isDevelopmentBuild = options.Development;
-        Application.targetFrameRate = 60;
 
-        // The balance data, sprites, sounds and the font's glyphs are made on other cores from here on.
-        using var loader = StartupLoader.Start(AppPaths.AssetsDirectory, MakeRenderer);
-        // The bot plays with the window too; its pointer replaces the mouse.
-        driver = options.Autoplay ? HeadlessHost.AutoplayFactory?.Invoke(options) : null;
         var scene = SceneBootstrap.ChooseFirstScene(options.Scene);
-        // The splash needs no window: its hold starts now, and the window opens and the loading
-        // runs while it holds. Its hand-over waits for the loading.
+        // The splash needs no window: its hold starts first of all, and the window opens and the
+        // loading runs while it holds. Its hand-over waits for the loading.
         var splash = scene == SceneBootstrap.FirstScene;
+        StartupLoader? loader = null;
         mobi.vantorel.Preloader.HoldStarted += MarkHoldStarted;
         mobi.vantorel.Preloader.HoldOver += MarkHoldOver;
         SceneManager.SceneLoaded += MarkSceneBuilt;
@@ -76,12 +54,31 @@ public sealed class GameHost(LaunchOptions options)
         {
             if (splash)
             {
-                mobi.vantorel.Preloader.StillLoading = () => !loader.Done;
+                mobi.vantorel.Preloader.StillLoading = () => loader?.Done != true;
                 Screen.SetResolution(PortraitScreen.Width, PortraitScreen.Height);
                 SceneManager.LoadScene(scene);
                 Runtime.Step(0f);
-                sinceFirstStep = Stopwatch.StartNew();
+                sinceSplashStep = Stopwatch.StartNew();
+                holding = true;
             }
+            // The GL libraries are mapped and the icon painted on workers meanwhile; the driver
+            // reads its thread count once, as it loads.
+            RasteriserThreads.Apply();
+            _ = Task.Run(GlLibraryPin.Once);
+            Art.AppIcon.PrepareForWindow();
+            jitProfile = StartupJitProfile.Begin(StartupJitProfile.DefaultFolder(Runtime.Game?.DataFolderName ?? "castle"));
+
+            // Saves and the notification record are written beside the game thread; the quit waits for them.
+            mobi.vantorel.GameDataController.BackgroundSaves = true;
+            Engine.Services.LocalNotifications.BackgroundWrites = true;
+            DesktopServices.Apply(options, openUrls: true);
+            Application.isDevelopmentBuild = options.Development;
+            Application.targetFrameRate = 60;
+            // The balance data, sprites, sounds and the font's glyphs are made on other cores from here on.
+            loader = StartupLoader.Start(AppPaths.AssetsDirectory, MakeRenderer);
+            using var loading = loader;
+            // The bot plays with the window too; its pointer replaces the mouse.
+            driver = options.Autoplay ? HeadlessHost.AutoplayFactory?.Invoke(options) : null;
 
             var placementFile = AppPaths.DataFile(WindowPlacement.FileName);
             var kept = options.WindowSizeGiven ? null : WindowPlacement.Load(placementFile);
@@ -112,6 +109,7 @@ public sealed class GameHost(LaunchOptions options)
         }
         finally
         {
+            jitProfile?.End(keep: false);
             mobi.vantorel.Preloader.StillLoading = null;
             mobi.vantorel.Preloader.HoldStarted -= MarkHoldStarted;
             mobi.vantorel.Preloader.HoldOver -= MarkHoldOver;
@@ -197,7 +195,6 @@ public sealed class GameHost(LaunchOptions options)
         if (!scheduler.Mode.Draw) return;
         if (frame == 0)
         {
-            firstFrameEnd = sinceFirstStep?.Elapsed.TotalSeconds ?? 0;
             startupMilliseconds = ProcessAge();
             StartupTimeline.Mark("splash-frame");
         }
@@ -220,24 +217,20 @@ public sealed class GameHost(LaunchOptions options)
     void StepGame(float real)
     {
         clock.Restart();
-        if (sinceFirstStep != null)
+        if (holding && SceneManager.ActiveSceneName == SceneBootstrap.FirstScene)
         {
-            // The splash's first step ran before the window opened, and raylib's clock starts late
-            // in the opening: the first drawn frame counts nothing, the second all the time from
-            // that first step to the end of the first frame, and raylib's own count from there on.
-            if (frame == 0) real = 0f;
-            else
+            // The splash holds by the host's own clock, from its first step (taken before the
+            // window opened): raylib's frame time starts only late in the opening. A long frame
+            // (the opening, a piece of the loading) runs as several engine steps, none longer than
+            // the engine takes at once, so that the hold lasts its half second and not more.
+            real = (float)sinceSplashStep!.Elapsed.TotalSeconds;
+            sinceSplashStep.Restart();
+            while (real > Time.maximumDeltaTime && SceneManager.ActiveSceneName == SceneBootstrap.FirstScene)
             {
-                owed = firstFrameEnd;
-                sinceFirstStep = null;
+                try { Runtime.Step(Time.maximumDeltaTime); }
+                catch (Exception e) { FrameErrors.Report("frame step", e); }
+                real -= Time.maximumDeltaTime;
             }
-        }
-        if (owed > 0)
-        {
-            // Paid back over the next frames, as the engine takes no more than its longest frame at once.
-            var take = Math.Min(owed, Math.Max(0, Time.maximumDeltaTime - real));
-            real += (float)take;
-            owed -= take;
         }
         lastReal = real;
         lifecycle.Update(Raylib.IsWindowFocused());

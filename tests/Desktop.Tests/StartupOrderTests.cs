@@ -46,6 +46,9 @@ public class StartupOrderTests
                 Assert.True(At(piece) < At("loaded"));
             }
             Assert.True(At("hold") < At("hold-over"));
+            // The hold is half a second of real time at least, however the window's opening and
+            // the loading cut up its frames (a lower bound: a busy machine only makes it longer).
+            Assert.True(Mark("hold-over").At - Mark("hold").At >= 499, $"the hold lasted {Mark("hold-over").At - Mark("hold").At:0} ms");
             // The main scene is built only once both the hold and the loading are over...
             Assert.True(At("hold-over") < At("built-Main"));
             Assert.True(At("loaded") < At("built-Main"));
