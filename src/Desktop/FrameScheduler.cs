@@ -71,13 +71,25 @@ public sealed class FrameScheduler(IFrameWindow window, bool exempt)
 /// <summary>The raylib window.</summary>
 public sealed class RaylibFrameWindow : IFrameWindow
 {
+    readonly FramePacer pacer = FramePacer.OnThisThread();
+
     public bool Focused => Raylib_cs.Raylib.IsWindowFocused();
     public bool Minimised => Raylib_cs.Raylib.IsWindowMinimized();
-    public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
-    public void SetTargetFps(int fps) => Raylib_cs.Raylib.SetTargetFPS(fps);
+    public float FrameTime => pacer.FrameTime;
+    // raylib's own cap stays off: its wait spins through the end of every frame.
+    public void SetTargetFps(int fps) => pacer.Fps = fps;
     public void BeginDrawing() => Raylib_cs.Raylib.BeginDrawing();
-    public void EndDrawing() => Raylib_cs.Raylib.EndDrawing();
+
+    /// <summary>What raylib's own end of a frame does, in its order, with the pacer's wait in place of raylib's.</summary>
+    public void EndDrawing()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.SwapScreenBuffer();
+        pacer.Wait();
+        Raylib_cs.Raylib.PollInputEvents();
+    }
+
     public void PollEvents() => Raylib_cs.Raylib.PollInputEvents();
-    // raylib's own wait spins through the last part of it; minimised, a millisecond late costs nothing.
+    // Minimised, a millisecond late costs nothing.
     public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 }
