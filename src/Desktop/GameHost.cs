@@ -68,9 +68,9 @@ public sealed class GameHost(LaunchOptions options)
             Art.AppIcon.PrepareForWindow();
             jitProfile = StartupJitProfile.Begin(StartupJitProfile.DefaultFolder(Runtime.Game?.DataFolderName ?? "castle"));
 
-            // Saves and the notification record are written beside the game thread; the quit waits for them.
+            // Saves, the notification record and the analytics lines are written beside the game thread; the quit waits for them.
             mobi.vantorel.GameDataController.BackgroundSaves = true;
-            Engine.Services.LocalNotifications.BackgroundWrites = true;
+            Engine.Services.Services.BackgroundWrites = true;
             DesktopServices.Apply(options, openUrls: true);
             Application.isDevelopmentBuild = options.Development;
             Application.targetFrameRate = 60;

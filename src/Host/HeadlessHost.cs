@@ -23,9 +23,9 @@ public sealed class HeadlessHost(LaunchOptions options)
         if (StartupGuard.Check(options, out var held) is { } refused) return refused;
         using var folderLock = held;
         using var signals = new QuitSignals();
-        // Saves and the notification record are written beside the game thread; the quit waits for them.
+        // Saves, the notification record and the analytics lines are written beside the game thread; the quit waits for them.
         mobi.vantorel.GameDataController.BackgroundSaves = true;
-        Engine.Services.LocalNotifications.BackgroundWrites = true;
+        Engine.Services.Services.BackgroundWrites = true;
         DesktopServices.Apply(options, openUrls: false);
         Application.isDevelopmentBuild = options.Development;
         try { mobi.vantorel.StaticDataLoader.Preload(); }

@@ -17,7 +17,7 @@ public class BotRunTests : GameTest
     {
         var folder = Path.Combine(Path.GetTempPath(), "castle-bot-" + Guid.NewGuid().ToString("N"));
         var backgroundSaves = mobi.vantorel.GameDataController.BackgroundSaves;
-        var backgroundWrites = Engine.Services.LocalNotifications.BackgroundWrites;
+        var backgroundWrites = Engine.Services.Services.BackgroundWrites;
         FrameErrors.Clear();
         try
         {
@@ -42,7 +42,7 @@ public class BotRunTests : GameTest
         finally
         {
             mobi.vantorel.GameDataController.BackgroundSaves = backgroundSaves;
-            Engine.Services.LocalNotifications.BackgroundWrites = backgroundWrites;
+            Engine.Services.Services.BackgroundWrites = backgroundWrites;
             FrameErrors.Clear();
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }

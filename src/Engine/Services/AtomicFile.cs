@@ -51,15 +51,24 @@ public static class AtomicFile
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
-            File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
+            AppendLine(path, new UTF8Encoding(false).GetBytes(line + "\n"));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Could not append to {Path.GetFileName(path)}: {e.Message}");
+            Debug.LogError(AppendFailure(path, e));
             return false;
         }
+    }
+
+    internal static string AppendFailure(string path, Exception e) => $"Could not append to {Path.GetFileName(path)}: {e.Message}";
+
+    /// <summary>Appends bytes already ending in a line break; throws what the file system throws.</summary>
+    internal static void AppendLine(string path, ReadOnlySpan<byte> line)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        fs.Write(line);
     }
 
     /// <summary>
@@ -70,14 +79,21 @@ public static class AtomicFile
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length < maxBytes) return;
-            File.Move(path, previousPath, overwrite: true);
+            RollOverNow(path, previousPath, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Could not roll over {Path.GetFileName(path)}: {e.Message}");
+            Debug.LogError(RollOverFailure(path, e));
         }
+    }
+
+    internal static string RollOverFailure(string path, Exception e) => $"Could not roll over {Path.GetFileName(path)}: {e.Message}";
+
+    internal static void RollOverNow(string path, string previousPath, long maxBytes)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length < maxBytes) return;
+        File.Move(path, previousPath, overwrite: true);
     }
 
     /// <summary>Moves an unreadable file aside so that starting afresh does not destroy it.</summary>

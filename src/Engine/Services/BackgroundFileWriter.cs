@@ -3,45 +3,81 @@ using System.Collections.Concurrent;
 namespace Engine.Services;
 
 /// <summary>
-/// Writes small files with <see cref="AtomicFile"/> on a pool thread, one after another in the
-/// order handed over; a file handed over again before its turn is written once, with the latest
-/// content. Failures come back as log lines for the game thread, which owns the log.
+/// Writes small files on a pool thread, one after another in the order handed over: whole files
+/// with <see cref="AtomicFile"/> (a file handed over again before its turn is written once, with
+/// the latest content) and lines appended to logs that roll over at a size. Failures come back as
+/// log lines that the game thread logs at the end of its next frame, as it owns the log.
 /// </summary>
 public sealed class BackgroundFileWriter : IThreadPoolWorkItem
 {
+    /// <summary>The one the engine's services share; the quit waits for it.</summary>
+    public static readonly BackgroundFileWriter Shared = new();
+
+    readonly record struct Job(string Path, byte[] Content, string? RollTo, long RollAt);
+
     readonly object gate = new();
-    readonly List<(string path, byte[] content)> queue = new();
+    readonly List<Job> queue = new();
     bool running;
 
     /// <summary>Lines of writes that failed, for the game thread to log.</summary>
     public readonly ConcurrentQueue<string> Failures = new();
 
+    static BackgroundFileWriter()
+    {
+        Runtime.AddPhaseHandler(FramePhase.PreRender, static () => Shared.ReportFailures());
+        Application.QuitFinished += static () => Shared.Flush();
+    }
+
+    /// <summary>Replaces the whole file, atomically.</summary>
     public void Enqueue(string path, byte[] content)
     {
         lock (gate)
         {
             var i = 0;
-            while (i < queue.Count && queue[i].path != path) i++;
-            if (i < queue.Count) queue[i] = (path, content);
-            else queue.Add((path, content));
-            if (running) return;
-            running = true;
+            while (i < queue.Count && (queue[i].Path != path || queue[i].RollTo != null)) i++;
+            if (i < queue.Count) queue[i] = new Job(path, content, null, 0);
+            else queue.Add(new Job(path, content, null, 0));
+            Start();
         }
+    }
+
+    /// <summary>Appends a line (its bytes ending in a line break); a file grown to <paramref name="rollAt"/> bytes first becomes <paramref name="rollTo"/>.</summary>
+    public void EnqueueAppend(string path, byte[] line, string rollTo, long rollAt)
+    {
+        lock (gate)
+        {
+            queue.Add(new Job(path, line, rollTo, rollAt));
+            Start();
+        }
+    }
+
+    // Under the lock.
+    void Start()
+    {
+        if (running) return;
+        running = true;
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    /// <summary>Waits until everything handed over is written (or failed).</summary>
+    /// <summary>Waits until everything handed over is written (or failed), then logs what failed.</summary>
     public void Flush()
     {
         lock (gate)
             while (running) Monitor.Wait(gate);
+        ReportFailures();
+    }
+
+    /// <summary>Logs the failures so far; on the game thread.</summary>
+    public void ReportFailures()
+    {
+        while (Failures.TryDequeue(out var line)) Debug.LogError(line);
     }
 
     void IThreadPoolWorkItem.Execute()
     {
         while (true)
         {
-            (string path, byte[] content) next;
+            Job job;
             lock (gate)
             {
                 if (queue.Count == 0)
@@ -50,12 +86,20 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
                     Monitor.PulseAll(gate);
                     return;
                 }
-                next = queue[0];
+                job = queue[0];
                 queue.RemoveAt(0);
             }
             // Whatever goes wrong is reported, never thrown: an exception here would end the process.
-            try { AtomicFile.WriteAllBytes(next.path, next.content); }
-            catch (Exception e) { Failures.Enqueue(AtomicFile.WriteFailure(next.path, e)); }
+            if (job.RollTo == null)
+            {
+                try { AtomicFile.WriteAllBytes(job.Path, job.Content); }
+                catch (Exception e) { Failures.Enqueue(AtomicFile.WriteFailure(job.Path, e)); }
+                continue;
+            }
+            try { AtomicFile.RollOverNow(job.Path, job.RollTo, job.RollAt); }
+            catch (Exception e) { Failures.Enqueue(AtomicFile.RollOverFailure(job.Path, e)); }
+            try { AtomicFile.AppendLine(job.Path, job.Content); }
+            catch (Exception e) { Failures.Enqueue(AtomicFile.AppendFailure(job.Path, e)); }
         }
     }
 }

@@ -34,8 +34,15 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
         try
         {
             var path = AppPaths.DataFile(FileName);
+            var line = Format(name, parameters, Clock());
+            if (Services.BackgroundWrites)
+            {
+                // A wave or a button press should not wait for the disk.
+                BackgroundFileWriter.Shared.EnqueueAppend(path, Encoding.UTF8.GetBytes(line + "\n"), AppPaths.DataFile(PreviousFileName), MaxBytes);
+                return;
+            }
             AtomicFile.RollOver(path, AppPaths.DataFile(PreviousFileName), MaxBytes);
-            AtomicFile.TryAppendLine(path, Format(name, parameters, Clock()));
+            AtomicFile.TryAppendLine(path, line);
         }
         catch (Exception e)
         {

@@ -63,14 +63,9 @@ public sealed class LocalNotifications : ILocalNotifications
     byte[] onDisk = [];
     bool dirty;
 
-    /// <summary>
-    /// On (the game's hosts turn it on), changes made during a frame are written once at its end,
-    /// beside the game thread; the quit waits for them. Off, each change is written before the call returns.
-    /// </summary>
-    public static bool BackgroundWrites { get; set; }
-
-    static readonly BackgroundFileWriter writer = new();
+    static BackgroundFileWriter Writer => BackgroundFileWriter.Shared;
     static readonly List<LocalNotifications> waiting = new();
+    static bool BackgroundWrites => Services.BackgroundWrites;
 
     static LocalNotifications()
     {
@@ -89,8 +84,7 @@ public sealed class LocalNotifications : ILocalNotifications
     public static void Flush()
     {
         WriteWaiting();
-        writer.Flush();
-        ReportFailures();
+        Writer.Flush();
     }
 
     /// <summary>The desktop program reports that this run was opened from a notification.</summary>
@@ -190,7 +184,7 @@ public sealed class LocalNotifications : ILocalNotifications
             return;
         }
         onDisk = content;
-        writer.Enqueue(path, content);
+        Writer.Enqueue(path, content);
     }
 
     static void WriteWaiting()
@@ -198,11 +192,5 @@ public sealed class LocalNotifications : ILocalNotifications
         for (var i = 0; i < waiting.Count; i++)
             if (waiting[i].dirty) waiting[i].WriteNow();
         waiting.Clear();
-        ReportFailures();
-    }
-
-    static void ReportFailures()
-    {
-        while (writer.Failures.TryDequeue(out var line)) Debug.LogError(line);
     }
 }

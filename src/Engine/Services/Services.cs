@@ -31,6 +31,13 @@ public static class Services
     public static IRewardedAds RewardedAds { get => rewardedAds ??= new LocalRewardedAds(); set => rewardedAds = value; }
     public static IStorePage StorePage { get => storePage ??= new LocalStorePage(); set => storePage = value; }
 
+    /// <summary>
+    /// On (the game's hosts turn it on), the notification record and the analytics lines are
+    /// written beside the game thread, in order, the record once at the end of a frame that changed
+    /// it; the quit waits for them. Off, each is written before the call returns.
+    /// </summary>
+    public static bool BackgroundWrites { get; set; }
+
     /// <summary>Opens an address outside the game (the desktop program sets it); none only records requests.</summary>
     public static Action<string>? OpenUrl { get; set; }
 }

@@ -47,9 +47,9 @@ public class PlatformServiceTests : DataFolderTest
     }
 
     [Fact]
-    public void In_the_background_changes_made_during_a_frame_reach_the_file_once_at_its_end_and_the_quit_waits_for_them()
+    public void In_the_background_notification_changes_reach_the_file_at_the_end_of_the_frame_analytics_lines_in_order_and_the_quit_waits_for_both()
     {
-        LocalNotifications.BackgroundWrites = true;
+        Engine.Services.Services.BackgroundWrites = true;
         try
         {
             var n = new LocalNotifications();
@@ -59,11 +59,13 @@ public class PlatformServiceTests : DataFolderTest
             var written = File.ReadAllText(path);
             var host = new GameObject("host").AddComponent<Recorder>();
             var fire = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            var analytics = new JsonLinesAnalytics();
             host.During = () =>
             {
                 n.CancelAll();
                 n.Schedule("quorrin_channel", "Title", "Text", fire);
-                // Nothing is written while the frame runs.
+                for (var i = 0; i < 20; i++) analytics.LogEvent("wavePassed", new Dictionary<string, object?> { ["wave"] = i });
+                // Nothing of the record is written while the frame runs.
                 host.SeenDuring = File.ReadAllText(path);
             };
             Runtime.Step(Frame);
@@ -72,10 +74,13 @@ public class PlatformServiceTests : DataFolderTest
             Application.NotifyQuit();
             using var file = JsonDocument.Parse(File.ReadAllText(path));
             Assert.Equal("Title", Assert.Single(file.RootElement.GetProperty("scheduled").EnumerateArray()).GetProperty("title").GetString());
+            var waves = File.ReadAllLines(DataFile(JsonLinesAnalytics.FileName))
+                .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("params").GetProperty("wave").GetInt32());
+            Assert.Equal(Enumerable.Range(0, 20), waves);
         }
         finally
         {
-            LocalNotifications.BackgroundWrites = false;
+            Engine.Services.Services.BackgroundWrites = false;
         }
     }
 
