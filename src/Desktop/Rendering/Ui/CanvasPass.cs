@@ -67,7 +67,6 @@ public sealed class CanvasPass : IUiPass, IDisposable
         var n = items.Count;
         kept.Plan(items, looks.AsSpan(0, n), bounds.AsSpan(0, n), frame.width, frame.height, frame.fonts);
         var runs = kept.Runs;
-        var pieceCount = Pieces(n, runs);
 
         Rlgl.DrawRenderBatchActive();
         // Mirrored rectangles and clockwise fans must not be culled as back faces.
@@ -76,42 +75,34 @@ public sealed class CanvasPass : IUiPass, IDisposable
         {
             // Pictures are brought up to date before anything reaches the screen, so the screen's
             // drawing is not broken up by switches of target.
-            var redrawn = false;
-            try
-            {
-                for (var r = 0; r < runs.Count; r++)
-                {
-                    if (!runs[r].redraw) continue;
-                    redrawn = true;
-                    RedrawPicture(items, runs[r], view, uiScale);
-                }
-            }
-            finally
-            {
-                if (redrawn) PanelPicture.End(view, windowHeight);
-            }
-
+            RedrawPictures(items, runs, view, windowHeight, uiScale, frame.width, frame.height);
+            var pieceCount = Pieces(n, runs);
             var lastKey = int.MinValue;
+            var laying = false;
             for (var k = 0; k < pieceCount; k++)
             {
                 var piece = pieceOrder[k];
                 var code = pieceCodes[piece];
                 if (pieceKeys[piece] != lastKey || pieceKeys[piece] == BatchOrder.Alone) LastBatchCount++;
                 lastKey = pieceKeys[piece];
-                if (code < 0)
+                var picture = code < 0 ? runs[~code].picture : null;
+                var laid = picture is { valid: true, sheet: not null };
+                if (laid != laying)
                 {
-                    var picture = runs[~code].picture;
-                    if (!picture.valid) DrawItems(items, runs[~code].start, runs[~code].end, view, windowHeight, uiScale);
-                    else
-                    {
-                        scissor.Reset();
-                        picture.Draw();
-                        LastPictureCount++;
-                    }
-                    continue;
+                    if (laid) kept.BeginLaying();
+                    else kept.EndLaying();
+                    laying = laid;
                 }
-                DrawOne(items, code, view, windowHeight, uiScale);
+                if (laid)
+                {
+                    scissor.Reset();
+                    picture!.sheet!.Draw(picture);
+                    LastPictureCount++;
+                }
+                else if (code < 0) DrawItems(items, runs[~code].start, runs[~code].end, view, windowHeight, uiScale, null);
+                else DrawOne(items, code, view, windowHeight, uiScale, null);
             }
+            if (laying) kept.EndLaying();
         }
         finally
         {
@@ -123,9 +114,46 @@ public sealed class CanvasPass : IUiPass, IDisposable
         }
     }
 
+    /// <summary>Draws the panels due for a new picture onto their sheets.</summary>
+    void RedrawPictures(IReadOnlyList<UIDrawItem> items, IReadOnlyList<KeptPanels.Run> runs, Viewport view, int windowHeight, float uiScale, int width, int height)
+    {
+        PanelSheet? bound = null;
+        try
+        {
+            for (var r = 0; r < runs.Count; r++)
+            {
+                if (!runs[r].redraw) continue;
+                var p = runs[r].picture;
+                var sheet = kept.Place(p);
+                if (sheet == null) continue;
+                if (sheet != bound)
+                {
+                    scissor.Reset();
+                    sheet.Begin();
+                    bound = sheet;
+                }
+                sheet.Clear(p);
+                // Nothing may spill onto a neighbour's picture.
+                var area = new Rect(p.x, height - p.y - p.height, p.width, p.height);
+                DrawItems(items, runs[r].start, runs[r].end, new Viewport(0, 0, width, height), height, uiScale, area);
+                Rlgl.DrawRenderBatchActive();
+                p.valid = true;
+                kept.CountRedraw();
+            }
+        }
+        finally
+        {
+            if (bound != null)
+            {
+                scissor.Reset();
+                PanelSheet.End(view, windowHeight);
+            }
+        }
+    }
+
     /// <summary>
     /// The pieces of the frame: items drawn directly and one piece per kept picture in place of its
-    /// run, with their draw order. Returns how many pieces there are.
+    /// run, with their draw order. Pictures of one sheet share a batch. Returns how many pieces there are.
     /// </summary>
     int Pieces(int n, IReadOnlyList<KeptPanels.Run> runs)
     {
@@ -135,14 +163,13 @@ public sealed class CanvasPass : IUiPass, IDisposable
         {
             if (r < runs.Count && runs[r].start == i)
             {
-                var run = runs[r];
-                var area = new Rect(run.picture.x, frameHeight - run.picture.y - run.picture.height, run.picture.width, run.picture.height);
+                var p = runs[r].picture;
                 pieceCodes[m] = ~r;
-                pieceKeys[m] = BatchOrder.Alone;
-                pieceBounds[m] = area;
+                pieceKeys[m] = p is { valid: true, sheet: { } sheet } ? SheetKey(sheet) : BatchOrder.Alone;
+                pieceBounds[m] = new Rect(p.x, frameHeight - p.y - p.height, p.width, p.height);
                 m++;
+                i = runs[r].end;
                 r++;
-                i = run.end;
                 continue;
             }
             if (!skip[i])
@@ -159,21 +186,11 @@ public sealed class CanvasPass : IUiPass, IDisposable
         return m;
     }
 
-    void RedrawPicture(IReadOnlyList<UIDrawItem> items, KeptPanels.Run run, Viewport view, float uiScale)
-    {
-        var p = run.picture;
-        scissor.Reset();
-        if (!p.Begin(p.x, p.y, p.width, p.height)) return;
-        var (space, spaceHeight) = p.ClipSpace(view);
-        DrawItems(items, run.start, run.end, space, spaceHeight, uiScale);
-        Rlgl.DrawRenderBatchActive();
-        scissor.Reset();
-        p.valid = true;
-        kept.CountRedraw();
-    }
+    /// <summary>Batch keys of the sheets, below every item's key.</summary>
+    static int SheetKey(PanelSheet sheet) => BatchOrder.Alone - 1 - sheet.Index;
 
-    /// <summary>The items of one run in a batched order of their own.</summary>
-    void DrawItems(IReadOnlyList<UIDrawItem> items, int start, int end, Viewport view, int windowHeight, float uiScale)
+    /// <summary>The items of one run in a batched order of their own; <paramref name="within"/> bounds every clip.</summary>
+    void DrawItems(IReadOnlyList<UIDrawItem> items, int start, int end, Viewport view, int windowHeight, float uiScale, Rect? within)
     {
         var count = end - start;
         if (count <= MaxBatchedItems) BatchOrder.Compute(keys.AsSpan(start, count), bounds.AsSpan(start, count), runLayers.AsSpan(0, count), runOrder.AsSpan(0, count));
@@ -185,14 +202,14 @@ public sealed class CanvasPass : IUiPass, IDisposable
             if (skip[i]) continue;
             if (keys[i] != lastKey || keys[i] == BatchOrder.Alone) LastBatchCount++;
             lastKey = keys[i];
-            DrawOne(items, i, view, windowHeight, uiScale);
+            DrawOne(items, i, view, windowHeight, uiScale, within);
         }
     }
 
-    void DrawOne(IReadOnlyList<UIDrawItem> items, int i, Viewport view, int windowHeight, float uiScale)
+    void DrawOne(IReadOnlyList<UIDrawItem> items, int i, Viewport view, int windowHeight, float uiScale, Rect? within)
     {
         var item = items[i];
-        try { DrawItem(i, item, view, windowHeight, uiScale); }
+        try { DrawItem(i, item, view, windowHeight, uiScale, within); }
         catch (Exception e) { FrameErrors.Report("interface item " + item.graphic?.name, e); }
     }
 
@@ -287,9 +304,10 @@ public sealed class CanvasPass : IUiPass, IDisposable
         return key;
     }
 
-    void DrawItem(int i, UIDrawItem item, Viewport view, int windowHeight, float uiScale)
+    void DrawItem(int i, UIDrawItem item, Viewport view, int windowHeight, float uiScale, Rect? within)
     {
-        scissor.Apply(item.hasClip, item.clip, view, windowHeight);
+        if (within is { } w) scissor.Apply(true, item.hasClip ? Rect.Intersect(item.clip, w) : w, view, windowHeight);
+        else scissor.Apply(item.hasClip, item.clip, view, windowHeight);
         var effect = itemEffects[i];
         var bottom = view.BottomFromWindowBottom(windowHeight);
         if (effect == UiEffect.Hole)

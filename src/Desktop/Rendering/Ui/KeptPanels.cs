@@ -1,19 +1,23 @@
 using Engine;
 using Engine.UI;
+using Raylib_cs;
+using Transform = Engine.Transform;
 
 namespace Desktop.Rendering.Ui;
 
 /// <summary>
 /// Decides, frame by frame, which panels of the interface are laid over as kept pictures: a
-/// panel that has looked the same for a few frames is drawn once into its picture, and the
-/// picture stands in for its items until one of them looks different (moved, recoloured, new
-/// text, another fill, a shine or a hover tint). Panels that change all the time draw directly.
+/// panel that has looked the same for a few frames is drawn once onto a sheet (<see cref="PanelSheet"/>),
+/// and its picture stands in for its items until one of them looks different (moved, recoloured,
+/// new text, another fill, a shine or a hover tint). Panels that change all the time draw directly.
 /// </summary>
 public sealed class KeptPanels : IDisposable
 {
     /// <summary>Frames a panel must stay the same before a picture of it is made.</summary>
     public const int StillFramesBeforePicture = 2;
     const int ForgetAfterFrames = 120;
+    /// <summary>Panels overlapping on the screen need sheets of their own; past this many they draw directly.</summary>
+    const int MaxSheets = 3;
 
     /// <summary>A run of the draw list that a picture stands in for.</summary>
     public readonly record struct Run(int start, int end, PanelPicture picture, bool redraw);
@@ -21,6 +25,10 @@ public sealed class KeptPanels : IDisposable
     readonly Dictionary<Transform, PanelPicture> panels = new(ReferenceEqualityComparer.Instance);
     readonly List<Run> runs = new();
     readonly List<Transform> gone = new();
+    readonly List<PanelSheet> sheets = new();
+    bool sheetsFailed;
+    Shader copy;
+    bool copyTried;
     int frame;
     (int width, int height, FontSet? fonts) drawnFor;
 
@@ -43,6 +51,8 @@ public sealed class KeptPanels : IDisposable
         if (drawnFor != (width, height, fonts))
         {
             foreach (var p in panels.Values) p.valid = false;
+            // Sheets are the screen's size.
+            if (drawnFor.width != width || drawnFor.height != height) DropSheets();
             drawnFor = (width, height, fonts);
         }
         var n = items.Count;
@@ -72,7 +82,7 @@ public sealed class KeptPanels : IDisposable
             p.stillFrames = 0;
             p.valid = false;
         }
-        if (!Enabled || p.Failed || !Worth(mine)) return;
+        if (!Enabled || sheetsFailed || !Worth(mine)) return;
         if (!p.valid && p.stillFrames < StillFramesBeforePicture) return;
         if (!p.valid && !Area(bounds[start..end], width, height, out p.x, out p.y, out p.width, out p.height)) return;
         runs.Add(new Run(start, end, p, redraw: !p.valid));
@@ -120,6 +130,34 @@ public sealed class KeptPanels : IDisposable
         return w > 0 && h > 0;
     }
 
+    /// <summary>
+    /// The sheet the picture is to be drawn on: where it is, while nothing kept there lies in its
+    /// way; else the first with room, or a new one. Null when there is none to be had.
+    /// </summary>
+    public PanelSheet? Place(PanelPicture p)
+    {
+        if (p.sheet != null && p.sheet.HasRoomFor(p)) return p.sheet;
+        p.sheet?.pictures.Remove(p);
+        p.sheet = null;
+        PanelSheet? found = null;
+        foreach (var s in sheets)
+        {
+            if (!s.HasRoomFor(p)) continue;
+            found = s;
+            break;
+        }
+        if (found == null && !sheetsFailed && sheets.Count < MaxSheets)
+        {
+            found = PanelSheet.Create(drawnFor.width, drawnFor.height, sheets.Count);
+            if (found == null) sheetsFailed = true;
+            else sheets.Add(found);
+        }
+        if (found == null) return null;
+        found.pictures.Add(p);
+        p.sheet = found;
+        return found;
+    }
+
     void Forget()
     {
         gone.Clear();
@@ -127,15 +165,57 @@ public sealed class KeptPanels : IDisposable
             if (frame - p.lastSeen > ForgetAfterFrames) gone.Add(panel);
         foreach (var panel in gone)
         {
-            panels[panel].Dispose();
+            var p = panels[panel];
+            p.sheet?.pictures.Remove(p);
             panels.Remove(panel);
         }
         gone.Clear();
     }
 
+    // The pictures need nothing of the default shader's tints; a bare fetch is cheaper per pixel.
+    const string CopySource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
+    /// <summary>Sets the blending (and shader) that sheet pictures are laid over with.</summary>
+    public void BeginLaying()
+    {
+        if (!copyTried)
+        {
+            copyTried = true;
+            copy = Raylib.LoadShaderFromMemory(null, CopySource);
+            if (!Raylib.IsShaderValid(copy)) copy = default;
+        }
+        // Pictures hold colour already weighted by its cover.
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        if (copy.Id != 0) Raylib.BeginShaderMode(copy);
+    }
+
+    public void EndLaying()
+    {
+        if (copy.Id != 0) Raylib.EndShaderMode();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    void DropSheets()
+    {
+        foreach (var s in sheets) s.Dispose();
+        sheets.Clear();
+    }
+
     public void Dispose()
     {
-        foreach (var p in panels.Values) p.Dispose();
+        DropSheets();
+        if (copy.Id != 0) Raylib.UnloadShader(copy);
+        copy = default;
+        copyTried = false;
         panels.Clear();
         runs.Clear();
     }
