@@ -100,4 +100,42 @@ public class StillPictureWindowTests : EngineTest
         Assert.True(Differs(kept, moved), "the camera move shows in the picture");
         AssertSame(Frame(renderer, kept: false), moved, "after the camera moved");
     }
+
+    [DisplayFact]
+    public void A_see_through_shape_over_the_kept_picture_mixes_with_it_and_a_solid_one_covers_it()
+    {
+        using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, hidden: true);
+        using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
+        using var renderer = new FrameRenderer(fonts) { KeepStillPicture = true };
+        Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.backgroundColor = new Engine.Color(0f, 0f, 0f);
+        // Unlit, so each shape shows exactly its colour.
+        var wall = Shape(ShapeType.Cube, new Vector3(0f, 0f, 8f), new Vector3(20f, 20f, 0.1f), new Engine.Color(0f, 0f, 1f));
+        var glass = Shape(ShapeType.Cube, new Vector3(-1.5f, 0f, 6f), new Vector3(2f, 2f, 0.1f), new Engine.Color(1f, 0f, 0f, 0.5f));
+        var solid = Shape(ShapeType.Cube, new Vector3(1.5f, 0f, 6f), new Vector3(2f, 2f, 0.1f), new Engine.Color(0f, 1f, 0f));
+        foreach (var r in new[] { wall, glass, solid })
+        {
+            r.unlit = true;
+            r.transform.eulerAngles = Vector3.Zero;
+        }
+        for (var i = 0; i < StaticShapes.SettleFrames + 2; i++) FrameCapture.DrawAndRead(renderer);
+        Assert.True(renderer.StillShapes.count >= 2, $"the solid shapes settle: {renderer.StillShapes}");
+
+        var pixels = FrameCapture.DrawAndRead(renderer);
+        int w = pixels.GetLength(0), h = pixels.GetLength(1);
+        Raylib_cs.Color At(Vector3 world)
+        {
+            var p = cam.WorldToScreenPoint(world);
+            return pixels[(int)p.X, h - 1 - (int)p.Y];
+        }
+        Assert.True(w > 0);
+        var mixed = At(new Vector3(-1.5f, 0f, 6f));
+        Assert.InRange(mixed.R, 110, 145);
+        Assert.InRange(mixed.B, 110, 145);
+        var covered = At(new Vector3(1.5f, 0f, 6f));
+        Assert.Equal((0, 255, 0), (covered.R, covered.G, covered.B));
+        var behind = At(new Vector3(0f, 3f, 8f));
+        Assert.Equal((0, 0, 255), (behind.R, behind.G, behind.B));
+    }
 }

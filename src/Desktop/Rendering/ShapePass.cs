@@ -73,6 +73,8 @@ public sealed class ShapePass : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+        // Solid shapes cover what lies behind them: blending them would only read every pixel back for nothing.
+        Rlgl.DisableColorBlend();
         try
         {
             worldToClip = cam.worldToCameraMatrix * cam.projectionMatrix;
@@ -99,6 +101,7 @@ public sealed class ShapePass : IDisposable
             foreach (var p in still.Moving) batch.Add(p);
             batch.Flush();
             // See-through shapes test against depth but do not hide what lies behind them.
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             foreach (var (r, _) in transparent) batch.Add(Place(r));
             batch.End();
@@ -106,6 +109,7 @@ public sealed class ShapePass : IDisposable
         }
         finally
         {
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Rlgl.DisableShader();
             Rlgl.DisableDepthTest();
