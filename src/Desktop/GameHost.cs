@@ -24,8 +24,7 @@ public sealed class GameHost(LaunchOptions options)
     float lastReal;
     int frame, shotIndex;
     double startupMilliseconds;
-    Stopwatch? sinceSplashStep;
-    bool holding;
+    SplashClock? splashClock;
     bool mainShown;
     StartupJitProfile? jitProfile;
     float sinceShot;
@@ -58,8 +57,7 @@ public sealed class GameHost(LaunchOptions options)
                 Screen.SetResolution(PortraitScreen.Width, PortraitScreen.Height);
                 SceneManager.LoadScene(scene);
                 Runtime.Step(0f);
-                sinceSplashStep = Stopwatch.StartNew();
-                holding = true;
+                splashClock = new SplashClock(static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
             }
             // The GL libraries are mapped and the icon painted on workers meanwhile; the driver
             // reads its thread count once, as it loads.
@@ -217,21 +215,7 @@ public sealed class GameHost(LaunchOptions options)
     void StepGame(float real)
     {
         clock.Restart();
-        if (holding && SceneManager.ActiveSceneName == SceneBootstrap.FirstScene)
-        {
-            // The splash holds by the host's own clock, from its first step (taken before the
-            // window opened): raylib's frame time starts only late in the opening. A long frame
-            // (the opening, a piece of the loading) runs as several engine steps, none longer than
-            // the engine takes at once, so that the hold lasts its half second and not more.
-            real = (float)sinceSplashStep!.Elapsed.TotalSeconds;
-            sinceSplashStep.Restart();
-            while (real > Time.maximumDeltaTime && SceneManager.ActiveSceneName == SceneBootstrap.FirstScene)
-            {
-                try { Runtime.Step(Time.maximumDeltaTime); }
-                catch (Exception e) { FrameErrors.Report("frame step", e); }
-                real -= Time.maximumDeltaTime;
-            }
-        }
+        if (splashClock != null && OnSplash()) real = splashClock.CatchUp(OnSplash, SafeStep);
         lastReal = real;
         lifecycle.Update(Raylib.IsWindowFocused());
         WindowControl.Update();
@@ -252,6 +236,14 @@ public sealed class GameHost(LaunchOptions options)
         if (scheduler.Mode.Draw) return;
         // Minimised: the frame ends here, nothing is drawn.
         frame++;
+    }
+
+    static bool OnSplash() => SceneManager.ActiveSceneName == SceneBootstrap.FirstScene;
+
+    static void SafeStep(float seconds)
+    {
+        try { Runtime.Step(seconds); }
+        catch (Exception e) { FrameErrors.Report("frame step", e); }
     }
 
     void DrawFrame(FrameRenderer? renderer)
