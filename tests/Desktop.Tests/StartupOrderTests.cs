@@ -59,6 +59,27 @@ public class StartupOrderTests
         finally { Directory.Delete(folder, true); }
     }
 
+    [DisplayFact]
+    public void What_a_start_compiled_is_kept_whole_for_the_next_start_of_the_same_build()
+    {
+        var home = Directory.CreateTempSubdirectory("castle-cache").FullName;
+        try
+        {
+            var notes = Path.Combine(home, "castle-game", "startup");
+            for (var start = 1; start <= 2; start++)
+            {
+                using (var game = new GameProcess(new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = home },
+                           "--hidden", "--frames", "300", "--data-dir", Path.Combine(home, "data")))
+                    Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromMinutes(2)));
+                // One note for this build, in place whole: no part of a start's own left beside it.
+                var files = Directory.GetFiles(notes).Select(static f => Path.GetFileName(f)).ToArray();
+                Assert.Equal([StartupJitProfile.BuildKey() + ".jitprofile"], files);
+                Assert.True(new FileInfo(Path.Combine(notes, files[0])).Length > 0);
+            }
+        }
+        finally { Directory.Delete(home, true); }
+    }
+
     [Fact]
     public void A_broken_balance_file_stops_the_loader_before_it_takes_anything()
     {
