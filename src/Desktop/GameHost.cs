@@ -178,7 +178,6 @@ public sealed class GameHost(LaunchOptions options)
                 + $"{renderer.StillShapes.count} still shapes uploaded {renderer.StillShapes.uploads} times, their picture drawn {renderer.StillRedraws} times");
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"update alone: median {updateStats.Median:0.00} ms; start-up to the first drawn frame: {startupMilliseconds:0} ms"));
-            Console.WriteLine("start-up (ms since the process started @ drawn frames): " + StartupTimeline.Summary());
         }
         return ExitCodes.Ok;
     }
@@ -204,6 +203,8 @@ public sealed class GameHost(LaunchOptions options)
         {
             mainShown = true;
             StartupTimeline.Mark("main-frame");
+            // Said now, so that a run need not go on to its last frame for it.
+            if (options.Measure) Console.WriteLine(StartupTimeline.LinePrefix + StartupTimeline.Summary());
             // The start is over; what it compiled is noted for the next one.
             var profile = jitProfile;
             if (profile != null) Task.Run(() => profile.End(keep: true));

@@ -35,6 +35,9 @@ public static class StartupTimeline
         }
     }
 
+    /// <summary>How a measuring run's line of phases begins.</summary>
+    public const string LinePrefix = "start-up (ms since the process started @ drawn frames): ";
+
     /// <summary>Frames drawn so far; each mark notes it.</summary>
     public static int Frame { get; set; }
 

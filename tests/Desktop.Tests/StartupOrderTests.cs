@@ -13,11 +13,12 @@ public class StartupOrderTests
 
     static List<(string Phase, double At, int Frame)> RecordedStart(string folder)
     {
-        using var game = new GameProcess("--hidden", "--frames", "600", "--measure", "--data-dir", folder);
-        var code = game.WaitForExit(TimeSpan.FromMinutes(2));
-        Assert.True(code == ExitCodes.Ok, $"exit {code}: {string.Join(" | ", game.Errors)}");
-        const string prefix = "start-up (ms since the process started @ drawn frames): ";
+        // The line comes with the main scene's first frame; the run need not go on after it.
+        using var game = new GameProcess("--hidden", "--frames", "100000", "--measure", "--data-dir", folder);
+        const string prefix = StartupTimeline.LinePrefix;
+        Assert.True(game.WaitForLine(prefix, TimeSpan.FromMinutes(2)), "no start-up line: " + string.Join(" | ", game.Errors));
         var line = Assert.Single(game.Lines, l => l.StartsWith(prefix, StringComparison.Ordinal));
+        game.Kill();
         return StartupTimeline.Parse(line[prefix.Length..]);
     }
 
