@@ -46,19 +46,35 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => localPos;
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set { localPos = value; MarkDirty(); }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set
+        {
+            if (Same(value, localPos)) return;
+            localPos = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => localRot;
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set { localRot = Quaternion.Normalize(value); MarkDirty(); }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(q, localRot)) return;
+            localRot = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set { localScl = value; MarkDirty(); }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set
+        {
+            if (Same(value, localScl)) return;
+            localScl = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -247,6 +263,20 @@ public class Transform : Component
             if (t == other) return true;
         return false;
     }
+
+    // Many values are set again every frame unchanged (a rig's still bones, a box put back where it
+    // stood): those leave the world matrices below, and whatever was worked out from them, as they are.
+    // Compared bit for bit, so that a change of sign of a zero still counts.
+    static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     // A node is only ever cleaned after its parents (its matrix reads theirs), so below a dirty node
     // everything is dirty already and the walk can stop there.

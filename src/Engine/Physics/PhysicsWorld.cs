@@ -32,6 +32,9 @@ internal static class PhysicsWorld
         public Rigidbody? body;
         public OrientedBox box;
         public Bounds bounds;
+        // Copied in, so that comparing two entries reads no other object.
+        public bool isTrigger;
+        public int layer;
     }
 
     static PhysicsWorld()
@@ -113,10 +116,15 @@ internal static class PhysicsWorld
     static void DetectTriggers()
     {
         live.Clear();
-        foreach (var c in colliders)
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive) continue;
-            live.Add(new LiveCollider { collider = c, body = c.attachedRigidbody, box = c.WorldBox(), bounds = c.WorldBounds() });
+            live.Add(new LiveCollider
+            {
+                collider = c, body = c.attachedRigidbody, box = c.WorldBox(), bounds = c.WorldBounds(),
+                isTrigger = c.isTrigger, layer = c.gameObject.layer,
+            });
         }
         FindOverlappingPairs();
         nextTouching.Clear();
@@ -163,7 +171,7 @@ internal static class PhysicsWorld
         Array.Sort(sortKeys, sortOrder, 0, n);
         var triggers = 0;
         for (var k = 0; k < n; k++)
-            if (all[sortOrder[k]].collider.isTrigger) triggerAt[triggers++] = k;
+            if (all[sortOrder[k]].isTrigger) triggerAt[triggers++] = k;
         var nextTrigger = 0;
         for (var k = 0; k < n; k++)
         {
@@ -171,7 +179,7 @@ internal static class PhysicsWorld
             ref readonly var a = ref all[i];
             var right = a.bounds.max.X;
             while (nextTrigger < triggers && triggerAt[nextTrigger] <= k) nextTrigger++;
-            if (a.collider.isTrigger)
+            if (a.isTrigger)
             {
                 for (var m = k + 1; m < n && sortKeys[m] <= right; m++) Consider(all, i, sortOrder[m]);
             }
@@ -193,10 +201,10 @@ internal static class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool CanReport(in LiveCollider a, in LiveCollider b)
     {
-        if (!a.collider.isTrigger && !b.collider.isTrigger) return false;
+        if (!a.isTrigger && !b.isTrigger) return false;
         if (a.body == null && b.body == null) return false;
         if (a.body != null && a.body == b.body) return false;
-        if (Ignores(a.collider.gameObject.layer, b.collider.gameObject.layer)) return false;
+        if (Ignores(a.layer, b.layer)) return false;
         return a.bounds.Intersects(b.bounds) && a.box.OverlapsOnEveryAxis(b.box);
     }
 
