@@ -64,7 +64,8 @@ public sealed class GameHost(LaunchOptions options)
             RasteriserThreads.Apply();
             _ = Task.Run(GlLibraryPin.Once);
             Art.AppIcon.PrepareForWindow();
-            jitProfile = StartupJitProfile.Begin(StartupJitProfile.DefaultFolder(Runtime.Game?.DataFolderName ?? "castle"));
+            var cache = StartupCache.Folder(Runtime.Game?.DataFolderName ?? "castle");
+            jitProfile = StartupJitProfile.Begin(cache);
 
             // Saves, the notification record and the analytics lines are written beside the game thread; the quit waits for them.
             mobi.vantorel.GameDataController.BackgroundSaves = true;
@@ -73,7 +74,7 @@ public sealed class GameHost(LaunchOptions options)
             Application.isDevelopmentBuild = options.Development;
             Application.targetFrameRate = 60;
             // The balance data, sprites, sounds and the font's glyphs are made on other cores from here on.
-            loader = StartupLoader.Start(AppPaths.AssetsDirectory, MakeRenderer);
+            loader = StartupLoader.Start(AppPaths.AssetsDirectory, MakeRenderer, atlasCache: cache);
             using var loading = loader;
             // The bot plays with the window too; its pointer replaces the mouse.
             driver = options.Autoplay ? HeadlessHost.AutoplayFactory?.Invoke(options) : null;

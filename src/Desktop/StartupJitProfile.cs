@@ -25,32 +25,13 @@ public sealed class StartupJitProfile
         own = Path.Combine(folder, $"{build}.{Environment.ProcessId}{Extension}.part");
     }
 
-    /// <summary>The user's cache folder for this game: XDG_CACHE_HOME (else ~/.cache), or the local application data on Windows.</summary>
-    public static string DefaultFolder(string gameFolderName)
-    {
-        var root = OperatingSystem.IsWindows()
-            ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-            : Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, gameFolderName, "startup");
-    }
-
-    /// <summary>This build's name for its note: the identities of the program's own assemblies.</summary>
-    public static string BuildKey()
-    {
-        // FNV-1a: the cryptographic hashes load a native library of their own, which costs a start more than this saves.
-        var hash = 14695981039346656037UL;
-        foreach (var assembly in new[] { typeof(StartupJitProfile).Assembly, typeof(mobi.vantorel.Preloader).Assembly, typeof(Engine.Runtime).Assembly, typeof(HeadlessHost).Assembly })
-            foreach (var b in assembly.ManifestModule.ModuleVersionId.ToByteArray())
-                hash = (hash ^ b) * 1099511628211UL;
-        return "startup-" + hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
-    }
+    /// <summary>This build's name for its note.</summary>
+    public static string BuildKey() => StartupCache.BuildKey();
 
     /// <summary>Starts noting (and, with last start's note, compiling ahead) on a worker, as reading the note takes a while.</summary>
     public static StartupJitProfile Begin(string folder)
     {
-        var profile = new StartupJitProfile(folder, BuildKey());
+        var profile = new StartupJitProfile(folder, StartupCache.BuildKey());
         profile.starting = Task.Run(profile.Start);
         return profile;
     }

@@ -17,11 +17,11 @@ public sealed class StartupLoader : IDisposable
     readonly Func<FontSet, FrameRenderer> makeRenderer;
     bool balanceChecked, atlasLoaded, audioOpened, fontsTaken, disposed;
 
-    StartupLoader(string assetsDirectory, Func<FontSet, FrameRenderer> makeRenderer, Func<mobi.vantorel.data.StaticData> readBalance)
+    StartupLoader(string assetsDirectory, Func<FontSet, FrameRenderer> makeRenderer, Func<mobi.vantorel.data.StaticData> readBalance, string? atlasCache)
     {
         this.makeRenderer = makeRenderer;
         balance = Task.Run(() => Made("balance-read", readBalance()));
-        atlas = Task.Run(() => Made("atlas-painted", Art.SpriteAtlas.Prepare()));
+        atlas = Task.Run(() => Made("atlas-painted", Art.SpriteAtlas.Prepare(atlasCache)));
         fontData = Task.Run(() => Made("fonts-made", FontSet.Prepare(assetsDirectory)));
         sounds = Task.Run(() => Made("sounds-made", Audio.SoundSynth.BuildAll()));
     }
@@ -32,9 +32,13 @@ public sealed class StartupLoader : IDisposable
         return result;
     }
 
-    /// <summary>Starts every piece on the worker threads; the balance data is read for the main scene to take.</summary>
-    public static StartupLoader Start(string assetsDirectory, Func<FontSet, FrameRenderer> makeRenderer, Func<mobi.vantorel.data.StaticData>? readBalance = null) =>
-        new(assetsDirectory, makeRenderer, readBalance ?? mobi.vantorel.StaticDataLoader.Preload);
+    /// <summary>
+    /// Starts every piece on the worker threads; the balance data is read for the main scene to
+    /// take, and the atlas's pages are kept in <paramref name="atlasCache"/> for the next start.
+    /// </summary>
+    public static StartupLoader Start(string assetsDirectory, Func<FontSet, FrameRenderer> makeRenderer,
+        Func<mobi.vantorel.data.StaticData>? readBalance = null, string? atlasCache = null) =>
+        new(assetsDirectory, makeRenderer, readBalance ?? mobi.vantorel.StaticDataLoader.Preload, atlasCache);
 
     public FontSet? Fonts { get; private set; }
 

@@ -73,7 +73,7 @@ public class StartupOrderTests
                            "--hidden", "--frames", "300", "--data-dir", Path.Combine(home, "data")))
                     Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromMinutes(2)));
                 // One note for this build, in place whole: no part of a start's own left beside it.
-                var files = Directory.GetFiles(notes).Select(static f => Path.GetFileName(f)).ToArray();
+                var files = Directory.GetFiles(notes, "*.jitprofile*").Select(static f => Path.GetFileName(f)).ToArray();
                 Assert.Equal([StartupJitProfile.BuildKey() + ".jitprofile"], files);
                 Assert.True(new FileInfo(Path.Combine(notes, files[0])).Length > 0);
             }

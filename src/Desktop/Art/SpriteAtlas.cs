@@ -32,21 +32,30 @@ public static class SpriteAtlas
     /// levels worked out. Needs no window, so it runs while the window opens; the window's thread
     /// then only uploads.
     /// </summary>
-    public static Prepared Prepare()
+    public static Prepared Prepare() => Prepare(null);
+
+    /// <summary>As <see cref="Prepare()"/>; with a cache folder the pages painted by an earlier start of this build are read back instead.</summary>
+    public static Prepared Prepare(string? cacheFolder)
     {
         var defs = SpriteCatalog.Names.Select(n => SpriteCatalog.All[n]).ToArray();
-        var pixels = RenderAll(defs, bleed: true);
         var slots = AtlasPacker.Pack(defs.Select(d => (d.Width, d.Height)).ToArray(), PageSize, Padding, out var pageCount);
         var levels = MipLevelCount(PageSize);
         var pages = new byte[pageCount][];
-        Parallel.For(0, pageCount, p =>
+        for (var p = 0; p < pageCount; p++) pages[p] = new byte[MipChainBytes(PageSize, levels)];
+        const int levelBytes = PageSize * PageSize * 4;
+        var kept = cacheFolder != null && AtlasPageCache.TryRead(cacheFolder, pages, levelBytes);
+        if (!kept)
         {
-            var page = new byte[MipChainBytes(PageSize, levels)];
-            for (var i = 0; i < defs.Length; i++)
-                if (slots[i].Page == p) Blit(page, PageSize, pixels[i], defs[i].Width, defs[i].Height, slots[i].X, slots[i].Y);
-            FillMipLevels(page, PageSize, levels);
-            pages[p] = page;
-        });
+            var pixels = RenderAll(defs, bleed: true);
+            Parallel.For(0, pageCount, p =>
+            {
+                for (var i = 0; i < defs.Length; i++)
+                    if (slots[i].Page == p) Blit(pages[p], PageSize, pixels[i], defs[i].Width, defs[i].Height, slots[i].X, slots[i].Y);
+            });
+            // Written beside the start: the smaller levels made meanwhile leave the largest one as it is.
+            if (cacheFolder != null) _ = Task.Run(() => AtlasPageCache.Write(cacheFolder, pages, levelBytes));
+        }
+        Parallel.For(0, pageCount, p => FillMipLevels(pages[p], PageSize, levels));
         return new Prepared(defs, slots, pages, levels);
     }
 

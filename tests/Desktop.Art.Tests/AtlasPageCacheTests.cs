@@ -1,0 +1,51 @@
+using Desktop.Art;
+
+namespace Desktop.Art.Tests;
+
+/// <summary>The atlas's pages read back from an earlier start are the pages painting gives, and a damaged copy is not used.</summary>
+public class AtlasPageCacheTests
+{
+    static void SamePages(SpriteAtlas.Prepared expected, SpriteAtlas.Prepared actual)
+    {
+        Assert.Equal(expected.Slots, actual.Slots);
+        Assert.Equal(expected.MipLevels, actual.MipLevels);
+        Assert.Equal(expected.Pages.Length, actual.Pages.Length);
+        for (var p = 0; p < expected.Pages.Length; p++)
+            Assert.True(expected.Pages[p].AsSpan().SequenceEqual(actual.Pages[p]), $"page {p} differs");
+    }
+
+    [Fact]
+    public void Pages_kept_by_one_start_come_back_as_painted_and_a_copy_of_the_wrong_length_is_painted_afresh()
+    {
+        var folder = Directory.CreateTempSubdirectory("castle-atlas").FullName;
+        try
+        {
+            var painted = SpriteAtlas.Prepare();
+            SamePages(painted, SpriteAtlas.Prepare(folder));
+            // The copy is written beside the start; wait for it to be in place.
+            var kept = "";
+            for (var i = 0; i < 600 && kept.Length == 0; i++)
+            {
+                kept = Directory.GetFiles(folder, "*.atlas").FirstOrDefault() ?? "";
+                if (kept.Length == 0) Thread.Sleep(50);
+            }
+            Assert.NotEqual("", kept);
+            SamePages(painted, SpriteAtlas.Prepare(folder));
+
+            var whole = new FileInfo(kept).Length;
+            File.WriteAllBytes(kept, new byte[1000]);
+            SamePages(painted, SpriteAtlas.Prepare(folder));
+            // ...and put whole in its place again.
+            for (var i = 0; i < 600 && new FileInfo(kept).Length != whole; i++) Thread.Sleep(50);
+            Assert.Equal(whole, new FileInfo(kept).Length);
+        }
+        finally
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                try { Directory.Delete(folder, true); break; }
+                catch (IOException) { Thread.Sleep(100); }
+            }
+        }
+    }
+}
