@@ -41,7 +41,8 @@ public sealed class StartupJitProfile
         try
         {
             Directory.CreateDirectory(folder);
-            if (File.Exists(kept)) File.Copy(kept, own, overwrite: true);
+            // Only a plain file: a FIFO put there must not hang the start.
+            if (Engine.BoundedFile.IsRegularFile(kept)) File.Copy(kept, own, overwrite: true);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(Path.GetFileName(own));
             recording = 1;

@@ -18,7 +18,8 @@ public static class AtlasPageCache
         try
         {
             var path = PathFor(folder);
-            if (!File.Exists(path)) return false;
+            // Only a plain file: a FIFO put there must not hang the start.
+            if (!Engine.BoundedFile.IsRegularFile(path)) return false;
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
             if (file.Length != (long)pages.Length * levelBytes) return false;
             foreach (var page in pages) file.ReadExactly(page, 0, levelBytes);
