@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Desktop;
 
 /// <summary>
@@ -24,12 +22,11 @@ public sealed class FramePacer
         frameStart = due = seconds();
     }
 
-    /// <summary>Paced by a stopwatch and a thread sleep.</summary>
-    public static FramePacer OnThisThread()
-    {
-        var clock = Stopwatch.StartNew();
-        return new FramePacer(() => clock.Elapsed.TotalSeconds, Thread.Sleep);
-    }
+    /// <summary>
+    /// Paced by the window library's clock, which counts from the window's opening (0 before it), so
+    /// the first frame's time counts from there as raylib's own did; and a thread sleep.
+    /// </summary>
+    public static FramePacer OnWindowClock() => new(Raylib_cs.Raylib.GetTime, Thread.Sleep);
 
     /// <summary>The cap; 0 or less runs frames as fast as they come.</summary>
     public int Fps

@@ -71,7 +71,7 @@ public sealed class FrameScheduler(IFrameWindow window, bool exempt)
 /// <summary>The raylib window.</summary>
 public sealed class RaylibFrameWindow : IFrameWindow
 {
-    readonly FramePacer pacer = FramePacer.OnThisThread();
+    readonly FramePacer pacer = FramePacer.OnWindowClock();
 
     public bool Focused => Raylib_cs.Raylib.IsWindowFocused();
     public bool Minimised => Raylib_cs.Raylib.IsWindowMinimized();
