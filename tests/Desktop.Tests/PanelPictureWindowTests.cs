@@ -94,17 +94,29 @@ public class PanelPictureWindowTests : EngineTest
             Assert.Equal(redraws, canvas.PictureRedraws);
             AssertSame(Frame(renderer, canvas, kept: false), kept, "kept panels against a full draw");
 
-            // A new text in the top bar: its picture no longer stands for it.
-            var gold = GameObject.Find("GoldPanel")!.GetComponentInChildren<Text>()!;
-            gold.text = "123.45zz";
-            var changed = Frame(renderer, canvas, kept: true);
-            Assert.True(Differs(kept, changed), "the new text shows");
-            AssertSame(Frame(renderer, canvas, kept: false), changed, "right after the change");
-            for (var i = 0; i <= KeptPanels.StillFramesBeforePicture; i++) Frame(renderer, canvas, kept: true);
-            Assert.True(canvas.PictureRedraws > redraws, "the changed panel is kept afresh");
-            var keptAgain = Frame(renderer, canvas, kept: true);
-            AssertSame(Frame(renderer, canvas, kept: false), keptAgain, "the changed panel kept afresh");
-            AssertSame(changed, keptAgain, "the picture of the changed panel");
+            // Each change reaches its panel's picture: the first frame draws the panel directly,
+            // a few still frames later its picture is drawn afresh.
+            var changes = new (string what, Action change)[]
+            {
+                ("a new text in the top bar", () => GameObject.Find("GoldPanel")!.GetComponentInChildren<Text>()!.text = "123.45zz"),
+                ("a hover tint on the settings button", () => GameObject.Find("SettingsButton")!.GetComponent<Engine.UI.Image>()!.CrossFadeColor(new Engine.Color(0.6f, 0.6f, 0.6f), 0f, true, true)),
+                ("a pulse of a boost button", () => GameObject.Find("TapDamageBoostButton")!.transform.localScale = new System.Numerics.Vector3(1.15f, 1.15f, 1f)),
+            };
+            var before = kept;
+            foreach (var (what, change) in changes)
+            {
+                var redrawsBefore = canvas.PictureRedraws;
+                change();
+                var changed = Frame(renderer, canvas, kept: true);
+                Assert.True(Differs(before, changed), $"{what} shows");
+                AssertSame(Frame(renderer, canvas, kept: false), changed, $"right after {what}");
+                for (var i = 0; i <= KeptPanels.StillFramesBeforePicture; i++) Frame(renderer, canvas, kept: true);
+                Assert.True(canvas.PictureRedraws > redrawsBefore, $"the panel is kept afresh after {what}");
+                var keptAgain = Frame(renderer, canvas, kept: true);
+                AssertSame(Frame(renderer, canvas, kept: false), keptAgain, $"kept afresh after {what}");
+                AssertSame(changed, keptAgain, $"the new picture after {what}");
+                before = keptAgain;
+            }
         }
         finally
         {

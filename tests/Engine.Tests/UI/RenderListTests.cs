@@ -52,6 +52,24 @@ public class RenderListTests : UITest
     }
 
     [Fact]
+    public void Each_item_names_the_top_level_part_of_its_canvas_as_its_panel()
+    {
+        var canvas = Canvas.CreateRoot();
+        canvas.gameObject.AddComponent<Image>();
+        var bar = ImageNode("Bar", canvas.transform, new Vector2(400, 100));
+        var icon = ImageNode("Icon", bar.transform, new Vector2(50, 50));
+        ImageNode("Deep", icon.transform, new Vector2(20, 20));
+        var nested = Node("Nested", bar.transform, new Vector2(100, 100));
+        nested.gameObject.AddComponent<Canvas>();
+        ImageNode("Inline", nested.transform, new Vector2(20, 20));
+        var front = Canvas.CreateRoot("Front", sortingOrder: 2);
+        ImageNode("Screen", front.transform, new Vector2(300, 300));
+
+        var panels = UIRenderList.Build().Select(i => $"{i.graphic.name}:{i.panel.gameObject.name}");
+        Assert.Equal(new[] { "Canvas:Canvas", "Bar:Bar", "Icon:Bar", "Deep:Bar", "Inline:Bar", "Screen:Screen" }, panels);
+    }
+
+    [Fact]
     public void Rebuilding_reuses_the_items()
     {
         var canvas = Canvas.CreateRoot();
