@@ -22,9 +22,13 @@ public interface IFrameWindow
 /// Runs one frame under the power policy: a drawn frame at the chosen cap, or, minimised, a game
 /// step at the policy's own rate with the real time since the last one and no drawing at all.
 /// </summary>
-public sealed class FrameScheduler(IFrameWindow window, bool exempt)
+public sealed class FrameScheduler(IFrameWindow window, bool exempt, Func<double>? seconds = null)
 {
-    readonly Stopwatch sinceStep = Stopwatch.StartNew();
+    // A steady clock in seconds; tests pass their own so that no figure depends on the machine's load.
+    readonly Func<double> now = seconds ?? (() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+    double lastStep = double.NaN;
+
+    double SinceStep => double.IsNaN(lastStep) ? 0 : now() - lastStep;
     int appliedFps = int.MinValue;
     bool lastUndrawn;
 
@@ -46,9 +50,9 @@ public sealed class FrameScheduler(IFrameWindow window, bool exempt)
         if (Mode.Draw)
         {
             // The window's own frame time would count the whole minimised stretch once more.
-            var real = lastUndrawn ? (float)sinceStep.Elapsed.TotalSeconds : window.FrameTime;
+            var real = lastUndrawn ? (float)SinceStep : window.FrameTime;
             lastUndrawn = false;
-            sinceStep.Restart();
+            lastStep = now();
             step(real);
             window.BeginDrawing();
             try { draw(); }
@@ -57,11 +61,11 @@ public sealed class FrameScheduler(IFrameWindow window, bool exempt)
             return;
         }
         var interval = 1.0 / Math.Max(1, Mode.Fps);
-        var left = interval - sinceStep.Elapsed.TotalSeconds;
+        var left = interval - SinceStep;
         if (left > 0) window.Wait(left);
         window.PollEvents();
-        var elapsed = (float)sinceStep.Elapsed.TotalSeconds;
-        sinceStep.Restart();
+        var elapsed = (float)SinceStep;
+        lastStep = now();
         step(elapsed);
         lastUndrawn = true;
         UndrawnFrames++;
