@@ -48,4 +48,38 @@ public class AtlasPageCacheTests
             }
         }
     }
+
+    [Fact]
+    public void Writing_keeps_the_two_other_builds_last_used_in_a_day_and_drops_parts_left_an_hour_ago()
+    {
+        var folder = Directory.CreateTempSubdirectory("castle-atlas").FullName;
+        try
+        {
+            var now = DateTime.Now;
+            void Made(string name, TimeSpan ago)
+            {
+                var path = Path.Combine(folder, name);
+                File.WriteAllBytes(path, [1, 2, 3]);
+                File.SetLastWriteTime(path, now - ago);
+            }
+            Made("startup-a.atlas", TimeSpan.FromMinutes(1));
+            Made("startup-b.atlas", TimeSpan.FromMinutes(5));
+            Made("startup-c.atlas", TimeSpan.FromMinutes(9));
+            Made("startup-d.atlas", TimeSpan.FromDays(2));
+            Made("startup-e.atlas.77.part", TimeSpan.FromMinutes(2));
+            Made("startup-f.atlas.78.part", TimeSpan.FromHours(2));
+            Made("startup-g.jitprofile", TimeSpan.FromDays(2));
+
+            AtlasPageCache.Write(folder, [new byte[8], new byte[8]], 8);
+
+            var left = Directory.GetFiles(folder).Select(static f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
+            var own = StartupCache.BuildKey() + ".atlas";
+            Assert.Equal(new[] { "startup-a.atlas", "startup-b.atlas", "startup-e.atlas.77.part", "startup-g.jitprofile", own }.Order(StringComparer.Ordinal), left);
+            Assert.Equal(16, new FileInfo(Path.Combine(folder, own)).Length);
+            var pages = new[] { new byte[8], new byte[8] };
+            Assert.True(AtlasPageCache.TryRead(folder, pages, 8));
+            Assert.False(AtlasPageCache.TryRead(folder, [new byte[8]], 8));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

@@ -9,6 +9,7 @@ namespace Desktop.Art;
 public static class AtlasPageCache
 {
     const string Extension = ".atlas";
+    const int KeptBuilds = 3;
 
     static string PathFor(string folder) => Path.Combine(folder, StartupCache.BuildKey() + Extension);
 
@@ -23,13 +24,22 @@ public static class AtlasPageCache
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
             if (file.Length != (long)pages.Length * levelBytes) return false;
             foreach (var page in pages) file.ReadExactly(page, 0, levelBytes);
-            Tidy(folder, path, othersToo: false);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+        Touch(folder);
+        return true;
+    }
+
+    /// <summary>Marks this build's copy as used, so that other builds' tidying keeps it.</summary>
+    static void Touch(string folder)
+    {
+        var path = PathFor(folder);
+        try { File.SetLastWriteTime(path, Engine.Clock.Now); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Tidy(folder, path, othersToo: false);
     }
 
     /// <summary>Keeps the largest level of each page for the next start, in place of another build's.</summary>
@@ -53,17 +63,30 @@ public static class AtlasPageCache
         }
     }
 
-    /// <summary>Parts a killed start left go after an hour; once this build's copy is written, so does another build's.</summary>
+    /// <summary>
+    /// Parts a killed start left go after an hour. Once this build's copy is written, other builds'
+    /// copies go too, but for the few last used in a day (several builds of a source tree run side
+    /// by side on a developer's machine, and must not keep painting over each other).
+    /// </summary>
     static void Tidy(string folder, string kept, bool othersToo)
     {
         try
         {
+            var now = Engine.Clock.Now;
+            var others = new List<(string File, DateTime Used)>();
             foreach (var file in Directory.EnumerateFiles(folder, "*" + Extension + "*"))
             {
                 if (file == kept) continue;
-                var part = file.EndsWith(".part", StringComparison.Ordinal);
-                if (part ? Engine.Clock.Now - File.GetLastWriteTime(file) > TimeSpan.FromHours(1) : othersToo) File.Delete(file);
+                var used = File.GetLastWriteTime(file);
+                if (file.EndsWith(".part", StringComparison.Ordinal))
+                {
+                    if (now - used > TimeSpan.FromHours(1)) File.Delete(file);
+                }
+                else if (othersToo) others.Add((file, used));
             }
+            others.Sort(static (a, b) => b.Used.CompareTo(a.Used));
+            for (var i = 0; i < others.Count; i++)
+                if (i >= KeptBuilds - 1 || now - others[i].Used > TimeSpan.FromDays(1)) File.Delete(others[i].File);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
