@@ -132,6 +132,8 @@ public sealed class CanvasPass : IUiPass, IDisposable
                     sheet.Begin();
                     bound = sheet;
                 }
+                // The clear sets the card's clip itself; the tracked one must not think it still holds.
+                scissor.Reset();
                 sheet.Clear(p);
                 // Nothing may spill onto a neighbour's picture.
                 var area = new Rect(p.x, height - p.y - p.height, p.width, p.height);
