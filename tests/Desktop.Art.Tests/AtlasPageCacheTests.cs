@@ -50,7 +50,7 @@ public class AtlasPageCacheTests
     }
 
     [Fact]
-    public void Writing_keeps_the_two_other_builds_last_used_in_a_day_and_drops_parts_left_an_hour_ago()
+    public void Writing_keeps_other_builds_last_used_in_a_day_and_drops_parts_left_an_hour_ago()
     {
         var folder = Directory.CreateTempSubdirectory("castle-atlas").FullName;
         try
@@ -70,15 +70,19 @@ public class AtlasPageCacheTests
             Made("startup-f.atlas.78.part", TimeSpan.FromHours(2));
             Made("startup-g.jitprofile", TimeSpan.FromDays(2));
 
-            AtlasPageCache.Write(folder, [new byte[8], new byte[8]], 8);
+            byte[][] written = [[1, 2, 3, 4, 5, 6, 7, 8], [8, 7, 6, 5, 4, 3, 2, 1]];
+            AtlasPageCache.Write(folder, written, 8);
 
             var left = Directory.GetFiles(folder).Select(static f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
             var own = StartupCache.BuildKey() + ".atlas";
-            Assert.Equal(new[] { "startup-a.atlas", "startup-b.atlas", "startup-e.atlas.77.part", "startup-g.jitprofile", own }.Order(StringComparer.Ordinal), left);
-            Assert.Equal(16, new FileInfo(Path.Combine(folder, own)).Length);
+            Assert.Equal(new[] { "startup-a.atlas", "startup-b.atlas", "startup-c.atlas", "startup-e.atlas.77.part", "startup-g.jitprofile", own }.Order(StringComparer.Ordinal), left);
             var pages = new[] { new byte[8], new byte[8] };
             Assert.True(AtlasPageCache.TryRead(folder, pages, 8));
+            Assert.Equal(written, pages);
+            // A copy of another page count or page size is not taken.
             Assert.False(AtlasPageCache.TryRead(folder, [new byte[8]], 8));
+            Assert.False(AtlasPageCache.TryRead(folder, [new byte[4], new byte[4]], 4));
+            Assert.False(AtlasPageCache.TryRead(folder, [new byte[16], new byte[16]], 16));
         }
         finally { Directory.Delete(folder, true); }
     }

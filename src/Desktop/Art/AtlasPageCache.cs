@@ -1,36 +1,85 @@
+using System.IO.Compression;
+
 namespace Desktop.Art;
 
 /// <summary>
 /// The atlas's painted pages kept between starts of one build: painting every sprite costs a
-/// start seconds of processor time, reading the pages back a few milliseconds. Only the largest
-/// level is kept (the smaller ones are made again). A start writes its own file and renames it into
-/// place, so a reader never sees half a file; one of the wrong length is painted afresh.
+/// start seconds of processor time, reading the pages back some tens of milliseconds. Only the
+/// largest level is kept, deflated (the smaller ones are made again). A start writes its own file
+/// and renames it into place, so a reader never sees half a file; a copy that does not unpack to
+/// whole pages is painted afresh.
 /// </summary>
 public static class AtlasPageCache
 {
     const string Extension = ".atlas";
-    const int KeptBuilds = 3;
+    const int KeptBuilds = 12;
 
     static string PathFor(string folder) => Path.Combine(folder, StartupCache.BuildKey() + Extension);
 
-    /// <summary>Fills the largest level of each page from the cache; false (pages untouched) when it has no whole copy.</summary>
+    /// <summary>Fills the largest level of each page from the cache; false (pages then undefined) when it has no whole copy.</summary>
     public static bool TryRead(string folder, byte[][] pages, int levelBytes)
     {
-        try
-        {
-            var path = PathFor(folder);
-            // Only a plain file: a FIFO put there must not hang the start.
-            if (!Engine.BoundedFile.IsRegularFile(path)) return false;
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
-            if (file.Length != (long)pages.Length * levelBytes) return false;
-            foreach (var page in pages) file.ReadExactly(page, 0, levelBytes);
-        }
+        byte[] file;
+        // Only a plain file, and no larger than a whole copy can be: a FIFO put there must not hang the start.
+        try { file = Engine.BoundedFile.ReadAllBytes(PathFor(folder), MaxFileBytes(pages.Length, levelBytes)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+        if (!Unpack(file, pages, levelBytes)) return false;
         Touch(folder);
         return true;
+    }
+
+    // Each page deflated on its own (a page of sprites packs to a few hundred kilobytes), so they
+    // are unpacked side by side: the page count, each page's packed length, then the pages.
+    static long MaxFileBytes(int pageCount, int levelBytes) => 4L + 4L * pageCount + 2L * pageCount * levelBytes;
+
+    static bool Unpack(byte[] file, byte[][] pages, int levelBytes)
+    {
+        var header = 4 + 4 * pages.Length;
+        if (file.Length < header || BitConverter.ToInt32(file, 0) != pages.Length) return false;
+        var starts = new int[pages.Length + 1];
+        starts[0] = header;
+        for (var p = 0; p < pages.Length; p++)
+        {
+            var length = BitConverter.ToInt32(file, 4 + 4 * p);
+            if (length <= 0 || (long)starts[p] + length > file.Length) return false;
+            starts[p + 1] = starts[p] + length;
+        }
+        if (starts[pages.Length] != file.Length) return false;
+        var whole = true;
+        Parallel.For(0, pages.Length, p =>
+        {
+            try
+            {
+                using var inflate = new DeflateStream(new MemoryStream(file, starts[p], starts[p + 1] - starts[p]), CompressionMode.Decompress);
+                inflate.ReadExactly(pages[p], 0, levelBytes);
+                // Not one byte more than a page.
+                if (inflate.ReadByte() != -1) whole = false;
+            }
+            catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+            {
+                whole = false;
+            }
+        });
+        return whole;
+    }
+
+    static byte[] Pack(byte[][] pages, int levelBytes)
+    {
+        var packed = new byte[pages.Length][];
+        Parallel.For(0, pages.Length, p =>
+        {
+            using var buffer = new MemoryStream();
+            using (var deflate = new DeflateStream(buffer, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(pages[p], 0, levelBytes);
+            packed[p] = buffer.ToArray();
+        });
+        using var file = new MemoryStream();
+        file.Write(BitConverter.GetBytes(pages.Length));
+        foreach (var page in packed) file.Write(BitConverter.GetBytes(page.Length));
+        foreach (var page in packed) file.Write(page);
+        return file.ToArray();
     }
 
     /// <summary>Marks this build's copy as used, so that other builds' tidying keeps it.</summary>
@@ -49,9 +98,9 @@ public static class AtlasPageCache
         var part = $"{path}.{Environment.ProcessId}.part";
         try
         {
+            var packed = Pack(pages, levelBytes);
             Directory.CreateDirectory(folder);
-            using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-                foreach (var page in pages) file.Write(page, 0, levelBytes);
+            File.WriteAllBytes(part, packed);
             File.Move(part, path, overwrite: true);
             Tidy(folder, path, othersToo: true);
         }
@@ -65,7 +114,7 @@ public static class AtlasPageCache
 
     /// <summary>
     /// Parts a killed start left go after an hour. Once this build's copy is written, other builds'
-    /// copies go too, but for the few last used in a day (several builds of a source tree run side
+    /// copies go too, but for the dozen last used in a day (several builds of a source tree run side
     /// by side on a developer's machine, and must not keep painting over each other).
     /// </summary>
     static void Tidy(string folder, string kept, bool othersToo)
