@@ -74,6 +74,26 @@ public sealed class ParticlePass : IDisposable
         }
     }
 
+    /// <summary>Counts where the live particles can land, as <see cref="Draw"/> would place them.</summary>
+    public static void AddBounds(DepthRows rows)
+    {
+        foreach (var ps in ParticleSystem.activeSystems)
+        {
+            if (!ps.isActiveAndEnabled || ps.particleCount == 0) continue;
+            var local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
+            var toWorld = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
+            foreach (ref readonly var p in ps.LiveParticles)
+            {
+                if (p.startColor.a <= 0f || !(p.startSize > 0f)) continue;
+                var pos = local ? Vector3.Transform(p.position, toWorld) : p.position;
+                // A turned quad reaches at most half its size along each of two unit axes.
+                var reach = new Vector3(p.startSize * LifeScale(p.NormalizedAge));
+                rows.Add(pos - reach, pos + reach);
+                if (rows.All) return;
+            }
+        }
+    }
+
     /// <summary>Full size for most of the life, then down to nothing at death.</summary>
     public static float LifeScale(float normalizedAge) =>
         normalizedAge <= FadeFrom ? 1f : MathF.Max(0f, (1f - normalizedAge) / (1f - FadeFrom));

@@ -17,6 +17,10 @@ public sealed class PlacedShape
 
     public ReadOnlySpan<ShapeBatch.Vertex> Vertices => vertices;
 
+    /// <summary>The corners of the box around the placed triangles, in world space.</summary>
+    public Vector3 Min { get; private set; }
+    public Vector3 Max { get; private set; }
+
     /// <summary>Counted from the shape's own first vertex.</summary>
     public ReadOnlySpan<ushort> Indices => indices;
 
@@ -40,6 +44,15 @@ public sealed class PlacedShape
         color = newColor;
         emission = newEmission;
         ShapeBatch.Place(newMesh, newWorld, newColor, newEmission, vertices, indices, 0);
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (ref readonly var v in vertices.AsSpan())
+        {
+            min = Vector3.Min(min, v.position);
+            max = Vector3.Max(max, v.position);
+        }
+        Min = min;
+        Max = max;
         Version++;
         return true;
     }

@@ -17,6 +17,8 @@ public sealed class ShapePass : IDisposable
     readonly StillPicture picture = new();
     readonly List<ShapeRenderer> opaque = new();
     readonly List<(ShapeRenderer renderer, float depth)> transparent = new();
+    readonly List<PlacedShape> seeThrough = new();
+    readonly DepthRows depthRows = new();
     Matrix4x4 worldToClip;
     float screenHeight;
     Vector3 lightDirection, lightColor, ambient;
@@ -90,7 +92,10 @@ public sealed class ShapePass : IDisposable
             var background = RaylibConvert.ToRaylib(cam.backgroundColor);
             var look = new StillPicture.Look(area.width, area.height, worldToClip, lightDirection, lightColor, ambient, background);
             var meantToCover = StillPictureCovers;
-            if (!meantToCover || !picture.Draw(area, windowHeight, look, stillChanged, drawPicture))
+            seeThrough.Clear();
+            foreach (var (r, _) in transparent) seeThrough.Add(Place(r));
+            if (meantToCover) CountDepthRows();
+            if (!meantToCover || !picture.Draw(area, windowHeight, look, stillChanged, drawPicture, depthRows.Rows(area.height)))
             {
                 // The frame was left uncleared for a picture that could not be made.
                 if (meantToCover) ClearArea(area, windowHeight, background);
@@ -103,7 +108,7 @@ public sealed class ShapePass : IDisposable
             // See-through shapes test against depth but do not hide what lies behind them.
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent) batch.Add(Place(r));
+            foreach (var p in seeThrough) batch.Add(p);
             batch.End();
             LastDrawCount = opaque.Count + transparent.Count;
         }
@@ -114,6 +119,25 @@ public sealed class ShapePass : IDisposable
             Rlgl.DisableShader();
             Rlgl.DisableDepthTest();
         }
+    }
+
+    /// <summary>
+    /// Where the moving and see-through shapes, the particles and the passes over the interface
+    /// test depth this frame: the rows the picture's depth is needed in.
+    /// </summary>
+    void CountDepthRows()
+    {
+        depthRows.Begin(worldToClip);
+        foreach (var r in ShapeRenderer.all)
+            // Shapes drawn again over the interface test against whatever depth the window holds.
+            if ((r.inFront || r.overlay) && r.isActiveAndEnabled && r.color.a > 0f)
+            {
+                depthRows.AddAll();
+                return;
+            }
+        foreach (var p in still.Moving) depthRows.Add(p.Min, p.Max);
+        foreach (var p in seeThrough) depthRows.Add(p.Min, p.Max);
+        ParticlePass.AddBounds(depthRows);
     }
 
     void SetFrame()

@@ -32,11 +32,12 @@ public sealed class StillPicture : IDisposable
     /// takes the world-to-clip matrix to draw with, if needed) and copies it into <paramref name="area"/>.
     /// </summary>
     /// <remarks>False, and from then on for good, when the graphics cannot make the target; the caller draws the shapes itself.</remarks>
-    public bool Draw(Viewport area, int windowHeight, in Look look, bool stillChanged, Action<Matrix4x4> drawStill)
+    /// <remarks>Depth is copied only in <paramref name="depthRows"/> (counted up from the area's bottom), the rows anything tests depth in afterwards.</remarks>
+    public bool Draw(Viewport area, int windowHeight, in Look look, bool stillChanged, Action<Matrix4x4> drawStill, (int from, int to) depthRows)
     {
         if (Failed) return false;
         if ((stillChanged || !valid || look != drawn) && !Redraw(area, windowHeight, look, drawStill)) return false;
-        CopyInto(area, windowHeight);
+        CopyInto(area, windowHeight, depthRows);
         return true;
     }
 
@@ -75,18 +76,32 @@ public sealed class StillPicture : IDisposable
         return true;
     }
 
-    void CopyInto(Viewport area, int windowHeight)
+    void CopyInto(Viewport area, int windowHeight, (int from, int to) depthRows)
     {
         var t = target!;
         int w = t.Width, h = t.Height;
         var bottom = area.BottomFromWindowBottom(windowHeight);
-        // A picture kept upside down is read from its last row back.
-        var (fromRow, toRow) = t.UpsideDown ? (h, 0) : (0, h);
         Rlgl.BindFramebuffer(ReadFramebuffer, t.Framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // rlgl hands the far corner straight to the blit, not a width.
-        BlitFramebuffer(0, fromRow, w, toRow, area.x, bottom, area.x + w, bottom + h, t.CopyMask);
+        const int colourBit = (int)GlCalls.ColorBit;
+        var (from, to) = (Math.Clamp(depthRows.from, 0, h), Math.Clamp(depthRows.to, 0, h));
+        if (from == 0 && to == h) CopyRows(t, area.x, bottom, 0, h, t.CopyMask);
+        else
+        {
+            CopyRows(t, area.x, bottom, 0, h, colourBit);
+            // Depth and stencil go together: only then is it a plain copy of those rows.
+            if (from < to) CopyRows(t, area.x, bottom, from, to, t.CopyMask & ~colourBit);
+        }
         Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Rows [from, to) of the picture, counted up from the area's bottom, into the same rows of the window.</summary>
+    static void CopyRows(PictureTarget t, int x, int bottom, int from, int to, int mask)
+    {
+        // A picture kept upside down is read from its last row back.
+        var (fromRow, toRow) = t.UpsideDown ? (t.Height - from, t.Height - to) : (from, to);
+        // rlgl hands the far corner straight to the blit, not a width.
+        BlitFramebuffer(0, fromRow, t.Width, toRow, x, bottom + from, x + t.Width, bottom + to, mask);
     }
 
     // The binding declares this one without its arguments; the library's own entry takes them.
