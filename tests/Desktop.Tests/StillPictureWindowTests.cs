@@ -101,6 +101,43 @@ public class StillPictureWindowTests : EngineTest
         AssertSame(Frame(renderer, kept: false), moved, "after the camera moved");
     }
 
+    [DisplayTheory]
+    [InlineData(-0.5f, false)]
+    [InlineData(2.6f, false)]
+    [InlineData(3.4f, false)]
+    [InlineData(3.4f, true)]
+    public void A_moving_shape_behind_still_scenery_stays_hidden_where_the_picture_keeps_depth_only_around_it(float height, bool seeThrough)
+    {
+        using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, hidden: true);
+        using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
+        using var renderer = new FrameRenderer(fonts) { KeepStillPicture = true };
+        Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.backgroundColor = new Engine.Color(0.3f, 0.5f, 0.8f);
+        cam.transform.position = new Vector3(0f, 2f, -6f);
+        cam.transform.eulerAngles = new Vector3(12f, 0f, 0f);
+        new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50f, -30f, 0f);
+        Shape(ShapeType.Cube, new Vector3(0f, -1f, 6f), new Vector3(30f, 0.2f, 20f), new Engine.Color(0.2f, 0.7f, 0.2f));
+        // A wall whose top edge the moving shape peeks over or hides under.
+        var wall = Shape(ShapeType.Cube, new Vector3(0f, 0f, 6f), new Vector3(4f, 6f, 0.3f), new Engine.Color(0.8f, 0.7f, 0.6f));
+        wall.transform.eulerAngles = Vector3.Zero;
+        var mover = Shape(ShapeType.Cube, new Vector3(0f, height, 7.5f), new Vector3(1.2f), new Engine.Color(0.9f, 0.9f, 0.2f, seeThrough ? 0.5f : 1f));
+        // Square on, so its box is its own outline and the rows kept for it end where it does.
+        mover.transform.eulerAngles = Vector3.Zero;
+
+        // First in front of the wall, then behind it: the window keeps its near depth wherever
+        // the picture's depth is not copied back over it.
+        for (var i = 0; i < StaticShapes.SettleFrames + 5; i++)
+        {
+            var behind = i >= StaticShapes.SettleFrames + 3;
+            mover.transform.position = new Vector3(0.05f * (i % 3), height + (behind ? 0.01f * i : 0f), behind ? 7.5f : 4.5f);
+            FrameCapture.DrawAndRead(renderer);
+        }
+        Assert.True(renderer.StillShapes.count >= 2, $"the still shapes settle: {renderer.StillShapes}");
+        var kept = Frame(renderer, kept: true);
+        AssertSame(Frame(renderer, kept: false), kept, "kept picture against a full draw");
+    }
+
     [DisplayFact]
     public void A_see_through_shape_over_the_kept_picture_mixes_with_it_and_a_solid_one_covers_it()
     {

@@ -95,7 +95,7 @@ public sealed class ShapePass : IDisposable
             seeThrough.Clear();
             foreach (var (r, _) in transparent) seeThrough.Add(Place(r));
             if (meantToCover) CountDepthRows();
-            if (!meantToCover || !picture.Draw(area, windowHeight, look, stillChanged, drawPicture, depthRows.Rows(area.height)))
+            if (!meantToCover || !picture.Draw(area, windowHeight, look, stillChanged, drawPicture, depthRows.Rects(area.width, area.height)))
             {
                 // The frame was left uncleared for a picture that could not be made.
                 if (meantToCover) ClearArea(area, windowHeight, background);

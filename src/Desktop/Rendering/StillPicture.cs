@@ -32,12 +32,12 @@ public sealed class StillPicture : IDisposable
     /// takes the world-to-clip matrix to draw with, if needed) and copies it into <paramref name="area"/>.
     /// </summary>
     /// <remarks>False, and from then on for good, when the graphics cannot make the target; the caller draws the shapes itself.</remarks>
-    /// <remarks>Depth is copied only in <paramref name="depthRows"/> (counted up from the area's bottom), the rows anything tests depth in afterwards.</remarks>
-    public bool Draw(Viewport area, int windowHeight, in Look look, bool stillChanged, Action<Matrix4x4> drawStill, (int from, int to) depthRows)
+    /// <remarks>Depth is copied only in <paramref name="depthParts"/> (pixels of the area, y up from its bottom), where anything tests depth afterwards.</remarks>
+    public bool Draw(Viewport area, int windowHeight, in Look look, bool stillChanged, Action<Matrix4x4> drawStill, IReadOnlyList<DepthRows.Rect> depthParts)
     {
         if (Failed) return false;
         if ((stillChanged || !valid || look != drawn) && !Redraw(area, windowHeight, look, drawStill)) return false;
-        CopyInto(area, windowHeight, depthRows);
+        CopyInto(area, windowHeight, depthParts);
         return true;
     }
 
@@ -76,32 +76,39 @@ public sealed class StillPicture : IDisposable
         return true;
     }
 
-    void CopyInto(Viewport area, int windowHeight, (int from, int to) depthRows)
+    void CopyInto(Viewport area, int windowHeight, IReadOnlyList<DepthRows.Rect> depthParts)
     {
         var t = target!;
-        int w = t.Width, h = t.Height;
         var bottom = area.BottomFromWindowBottom(windowHeight);
         Rlgl.BindFramebuffer(ReadFramebuffer, t.Framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         const int colourBit = (int)GlCalls.ColorBit;
-        var (from, to) = (Math.Clamp(depthRows.from, 0, h), Math.Clamp(depthRows.to, 0, h));
-        if (from == 0 && to == h) CopyRows(t, area.x, bottom, 0, h, t.CopyMask);
+        var whole = new DepthRows.Rect(0, 0, t.Width, t.Height);
+        if (depthParts.Count == 1 && depthParts[0] == whole) Copy(t, area.x, bottom, whole, t.CopyMask);
         else
         {
-            CopyRows(t, area.x, bottom, 0, h, colourBit);
-            // Depth and stencil go together: only then is it a plain copy of those rows.
-            if (from < to) CopyRows(t, area.x, bottom, from, to, t.CopyMask & ~colourBit);
+            Copy(t, area.x, bottom, whole, colourBit);
+            // Depth and stencil go together: only then is it a plain copy of those pixels.
+            foreach (var part in depthParts)
+            {
+                var x0 = Math.Clamp(part.x, 0, t.Width);
+                var y0 = Math.Clamp(part.y, 0, t.Height);
+                var x1 = Math.Clamp(part.x + part.width, x0, t.Width);
+                var y1 = Math.Clamp(part.y + part.height, y0, t.Height);
+                if (x0 < x1 && y0 < y1) Copy(t, area.x, bottom, new DepthRows.Rect(x0, y0, x1 - x0, y1 - y0), t.CopyMask & ~colourBit);
+            }
         }
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
-    /// <summary>Rows [from, to) of the picture, counted up from the area's bottom, into the same rows of the window.</summary>
-    static void CopyRows(PictureTarget t, int x, int bottom, int from, int to, int mask)
+    /// <summary>A part of the picture (y up from the area's bottom) into the same place in the window.</summary>
+    static void Copy(PictureTarget t, int x, int bottom, DepthRows.Rect part, int mask)
     {
+        int from = part.y, to = part.y + part.height;
         // A picture kept upside down is read from its last row back.
         var (fromRow, toRow) = t.UpsideDown ? (t.Height - from, t.Height - to) : (from, to);
         // rlgl hands the far corner straight to the blit, not a width.
-        BlitFramebuffer(0, fromRow, t.Width, toRow, x, bottom + from, x + t.Width, bottom + to, mask);
+        BlitFramebuffer(part.x, fromRow, part.x + part.width, toRow, x + part.x, bottom + from, x + part.x + part.width, bottom + to, mask);
     }
 
     // The binding declares this one without its arguments; the library's own entry takes them.
