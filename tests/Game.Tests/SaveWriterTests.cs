@@ -58,7 +58,12 @@ public class SaveWriterTests : GameTest
             gd.FlushSaves();
 
             Assert.Equal(30_000.0, GoldOnDisk(gd));
-            Assert.Equal(File.ReadAllBytes(gd.SaveStore.FilePath), reported[^1]);
+            // The hook is global: a writer an earlier test left behind may still report its own
+            // save here, so only this burst's saves are looked at.
+            byte[][] seen;
+            lock (reported) seen = reported.ToArray();
+            var ours = seen.Where(static b => (double)GameJson.DeserializeSave(b).playerData.playerGold is var g && g >= 1000 && g % 1000 == 0).ToList();
+            Assert.Equal(File.ReadAllBytes(gd.SaveStore.FilePath), ours[^1]);
             Assert.Equal(["persistentData.json", "persistentData.json.bak", "persistentData.json.bak.sha256", "persistentData.json.sha256"],
                 DataFiles().Where(static f => f.StartsWith("persistentData", StringComparison.Ordinal)));
             Assert.Null(gd.LastSaveProblem);
