@@ -29,18 +29,9 @@ public class LabelPictureWindowTests : EngineTest
 
     static void AssertSame(Raylib_cs.Color[,] expected, Raylib_cs.Color[,] actual, string what)
     {
-        var differing = 0;
-        var first = "";
-        for (var x = 0; x < expected.GetLength(0); x++)
-            for (var y = 0; y < expected.GetLength(1); y++)
-            {
-                var a = expected[x, y];
-                var b = actual[x, y];
-                // The picture rounds each copy to whole levels once more than the screen does.
-                if (Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3) continue;
-                if (differing++ == 0) first = $"({x}, {y}): {a} against {b}";
-            }
-        Assert.True(differing == 0, $"{what}: {differing} pixels differ, the first at {first}");
+        // The picture rounds each copy to whole levels once more than the screen does.
+        var (differing, _, at) = FrameCapture.Compare(expected, actual, tolerance: 3);
+        Assert.True(differing == 0, $"{what}: {differing} pixels differ, the most at {at}");
     }
 
     static int Differing(Raylib_cs.Color[,] a, Raylib_cs.Color[,] b)

@@ -32,32 +32,12 @@ public class PanelPictureWindowTests : EngineTest
     /// </summary>
     static void AssertSame(Raylib_cs.Color[,] expected, Raylib_cs.Color[,] actual, string what)
     {
-        Assert.Equal(expected.GetLength(0), actual.GetLength(0));
-        Assert.Equal(expected.GetLength(1), actual.GetLength(1));
-        var differing = 0;
-        var worst = 0;
-        var first = "";
-        for (var x = 0; x < expected.GetLength(0); x++)
-            for (var y = 0; y < expected.GetLength(1); y++)
-            {
-                var a = expected[x, y];
-                var b = actual[x, y];
-                var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                if (d <= 1) continue;
-                if (d > worst) (worst, first) = (d, $"({x}, {y}): {a} against {b}");
-                differing++;
-            }
+        var (differing, worst, at) = FrameCapture.Compare(expected, actual, tolerance: 1);
         Assert.True(worst <= 6 && differing <= expected.Length / 250,
-            $"{what}: {differing} of {expected.Length} pixels differ by more than 1, the most ({worst}) at {first}");
+            $"{what}: {differing} of {expected.Length} pixels differ by more than 1, the most ({worst}) at {at}");
     }
 
-    static bool Differs(Raylib_cs.Color[,] a, Raylib_cs.Color[,] b)
-    {
-        for (var x = 0; x < a.GetLength(0); x++)
-            for (var y = 0; y < a.GetLength(1); y++)
-                if (!a[x, y].Equals(b[x, y])) return true;
-        return false;
-    }
+    
 
     [DisplayTheory]
     [InlineData(GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
@@ -108,7 +88,7 @@ public class PanelPictureWindowTests : EngineTest
                 var redrawsBefore = canvas.PictureRedraws;
                 change();
                 var changed = Frame(renderer, canvas, kept: true);
-                Assert.True(Differs(before, changed), $"{what} shows");
+                Assert.True(FrameCapture.Differs(before, changed), $"{what} shows");
                 AssertSame(Frame(renderer, canvas, kept: false), changed, $"right after {what}");
                 for (var i = 0; i <= KeptPanels.StillFramesBeforePicture; i++) Frame(renderer, canvas, kept: true);
                 Assert.True(canvas.PictureRedraws > redrawsBefore, $"the panel is kept afresh after {what}");

@@ -29,31 +29,13 @@ public class StillPictureWindowTests : EngineTest
 
     static void AssertSame(Raylib_cs.Color[,] expected, Raylib_cs.Color[,] actual, string what)
     {
-        Assert.Equal(expected.GetLength(0), actual.GetLength(0));
-        Assert.Equal(expected.GetLength(1), actual.GetLength(1));
-        var differing = 0;
-        var first = "";
-        for (var x = 0; x < expected.GetLength(0); x++)
-            for (var y = 0; y < expected.GetLength(1); y++)
-            {
-                var a = expected[x, y];
-                var b = actual[x, y];
-                if (Math.Abs(a.R - b.R) <= 1 && Math.Abs(a.G - b.G) <= 1 && Math.Abs(a.B - b.B) <= 1) continue;
-                if (differing++ == 0) first = $"({x}, {y}): {a} against {b}";
-            }
+        var (differing, _, at) = FrameCapture.Compare(expected, actual, tolerance: 1);
         // The target's depth buffer may keep more bits than the window's: where two shapes cut
         // through each other a pixel or so on the seam can fall the other way.
-        var allowed = expected.Length / 10000;
-        Assert.True(differing <= allowed, $"{what}: {differing} pixels differ, the first at {first}");
+        Assert.True(differing <= expected.Length / 10000, $"{what}: {differing} pixels differ, the most at {at}");
     }
 
-    static bool Differs(Raylib_cs.Color[,] a, Raylib_cs.Color[,] b)
-    {
-        for (var x = 0; x < a.GetLength(0); x++)
-            for (var y = 0; y < a.GetLength(1); y++)
-                if (!a[x, y].Equals(b[x, y])) return true;
-        return false;
-    }
+    
 
     [DisplayTheory]
     [InlineData(GameWindow.DefaultWidth, GameWindow.DefaultHeight, false)]
@@ -97,7 +79,7 @@ public class StillPictureWindowTests : EngineTest
         cam.transform.position = new Vector3(0.8f, 2.4f, -5.5f);
         var moved = Frame(renderer, kept: true);
         Assert.True(renderer.StillRedraws > redraws, "a moved camera draws the still picture afresh");
-        Assert.True(Differs(kept, moved), "the camera move shows in the picture");
+        Assert.True(FrameCapture.Differs(kept, moved), "the camera move shows in the picture");
         AssertSame(Frame(renderer, kept: false), moved, "after the camera moved");
     }
 
