@@ -28,6 +28,7 @@ public sealed class GameHost(LaunchOptions options)
     bool mainShown;
     StartupJitProfile? jitProfile;
     float sinceShot;
+    bool warmed;
 
     public int Run()
     {
@@ -188,7 +189,7 @@ public sealed class GameHost(LaunchOptions options)
         // Measuring runs uncapped so the figure is the work of a frame, not the wait for the next.
         var fps = options.Measure ? 0 : Math.Max(0, Application.targetFrameRate);
         stepAction ??= real => StepGame(real);
-        drawAction ??= () => DrawFrame(loader.Renderer);
+        drawAction ??= () => DrawFrame(loader);
         scheduler.RunFrame(fps, stepAction, drawAction);
         if (!scheduler.Mode.Draw) return;
         if (frame == 0)
@@ -248,10 +249,18 @@ public sealed class GameHost(LaunchOptions options)
         catch (Exception e) { FrameErrors.Report("frame step", e); }
     }
 
-    void DrawFrame(FrameRenderer? renderer)
+    void DrawFrame(StartupLoader loader)
     {
+        var renderer = loader.Renderer;
         try
         {
+            // Once everything is in, the splash's next frame (which clears what this leaves) takes
+            // the renderer's one-off work off the main scene's first frame.
+            if (renderer != null && !warmed && loader.Done && OnSplash())
+            {
+                warmed = true;
+                renderer.WarmUp();
+            }
             // Until the fonts are in, the splash draws what the renderer draws for an empty scene.
             if (renderer != null) renderer.Draw();
             else SplashFrame.Draw();

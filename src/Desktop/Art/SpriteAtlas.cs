@@ -140,6 +140,8 @@ public static class SpriteAtlas
 
     public static Texture2D TextureOf(AtlasSprite s) => pages[s.Page];
 
+    public static Texture2D PageTexture(int page) => pages[page];
+
     /// <summary>Draws the sprite stretched to dest, turned by rotation degrees (clockwise) about its centre.</summary>
     public static bool Draw(string name, Rectangle dest, Color tint, float rotation = 0f)
     {

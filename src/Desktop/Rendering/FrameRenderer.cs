@@ -95,6 +95,23 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first frame of a scene pays for buffers, targets and the driver's first draws of each
+    /// kind; this does that work beforehand (on a frame that is cleared afterwards, such as the splash's).
+    /// </summary>
+    public void WarmUp()
+    {
+        int winW = Raylib.GetScreenWidth(), winH = Raylib.GetScreenHeight();
+        var view = Letterbox.Fit(winW, winH);
+        BeginViewport(view, winH);
+        try
+        {
+            shapes.WarmUp(view, winH);
+            Ui.UiWarmUp.Draw(Fonts);
+        }
+        finally { EndViewport(winW, winH); }
+    }
+
     /// <summary>From here on, drawing coordinates are pixels of the portrait screen (origin top-left).</summary>
     internal static void BeginViewport(Viewport view, int windowHeight)
     {

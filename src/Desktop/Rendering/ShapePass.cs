@@ -140,6 +140,40 @@ public sealed class ShapePass : IDisposable
         ParticlePass.AddBounds(depthRows);
     }
 
+    /// <summary>
+    /// Runs this pass's one-off work before there is anything to draw: the batch buffers, the
+    /// kept picture's target for <paramref name="area"/>, and the driver's first draws in each
+    /// state this pass uses. What it draws lands in the window's corner, for the frame to clear.
+    /// </summary>
+    public void WarmUp(Viewport area, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        try
+        {
+            material.SetFrame(Matrix4x4.Identity, Vector3.UnitY, Vector3.One, Vector3.One);
+            ReadOnlySpan<ushort> corner = [0, 1, 2];
+            Span<ShapeBatch.Vertex> dot = stackalloc ShapeBatch.Vertex[3];
+            dot[0].position = new Vector3(-1f, -1f, 0f);
+            dot[1].position = new Vector3(-0.999f, -1f, 0f);
+            dot[2].position = new Vector3(-1f, -0.999f, 0f);
+            for (var i = 0; i < 3; i++) dot[i].normal = Vector3.UnitY;
+            buffers.Draw(dot, corner);
+            if (KeepStillPicture) picture.WarmUp(area, windowHeight, () => buffers.DrawUploaded());
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            buffers.DrawUploaded();
+        }
+        finally
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableShader();
+            Rlgl.DisableDepthTest();
+        }
+    }
+
     void SetFrame()
     {
         var light = Light.main;

@@ -115,6 +115,32 @@ public sealed class StillPicture : IDisposable
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
     static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
+    /// <summary>
+    /// Makes the target for <paramref name="area"/> and draws and copies once through it with
+    /// <paramref name="draw"/>, so the first real picture pays for neither; the picture stays invalid.
+    /// </summary>
+    public void WarmUp(Viewport area, int windowHeight, Action draw)
+    {
+        if (Failed || target != null) return;
+        target = PictureTarget.Create(area.width, area.height);
+        if (target == null)
+        {
+            Failed = true;
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(target.Framebuffer);
+        Rlgl.Viewport(0, 0, area.width, area.height);
+        target.Clear(new Color(0, 0, 0, 255));
+        if (target.UpsideDown) Rlgl.SetCullFace(CullFront);
+        try { draw(); }
+        finally { Rlgl.SetCullFace(CullBack); }
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(area.x, area.BottomFromWindowBottom(windowHeight), area.width, area.height);
+        CopyInto(area, windowHeight, [new DepthRows.Rect(0, 0, 1, 1)]);
+        valid = false;
+    }
+
     /// <summary>Forgets the picture, so the next frame draws it afresh.</summary>
     public void Invalidate() => valid = false;
 
