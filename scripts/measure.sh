@@ -127,8 +127,7 @@ minimised_run() {
     mx=$!
     for _ in $(seq 50); do [[ -s "$fd" ]] && break; sleep 0.1; done
     mdisplay=":$(cat "$fd")"
-    printf 'TitleFont "fixed"\nMenuFont "fixed"\nIconFont "fixed"\nResizeFont "fixed"\nIconManagerFont "fixed"\nRandomPlacement\n' >"$work/twmrc"
-    DISPLAY=$mdisplay LANG=C twm -f "$work/twmrc" >/dev/null 2>&1 &
+    DISPLAY=$mdisplay LANG=C twm -f scripts/twmrc >/dev/null 2>&1 &
     mwm=$!
     DISPLAY=$mdisplay env -u LP_NUM_THREADS dotnet "${dll[$tree]}" --data-dir "$work/data" >/dev/null 2>&1 &
     pid=$!

@@ -71,7 +71,6 @@ public class MinimisedWindowTests
     sealed class ManagedDisplay : IDisposable
     {
         readonly Process server, manager;
-        readonly string config = Path.GetTempFileName();
 
         public ManagedDisplay()
         {
@@ -83,8 +82,7 @@ public class MinimisedWindowTests
             Name = ":" + File.ReadAllText(fdFile).Trim();
             File.Delete(fdFile);
             Assert.True(Name.Length > 1, "the virtual display did not start");
-            File.WriteAllText(config, "TitleFont \"fixed\"\nMenuFont \"fixed\"\nIconFont \"fixed\"\nResizeFont \"fixed\"\nIconManagerFont \"fixed\"\nRandomPlacement\n");
-            var start = new ProcessStartInfo("twm", ["-f", config]) { RedirectStandardError = true, RedirectStandardOutput = true };
+            var start = new ProcessStartInfo("twm", ["-f", Path.Combine(RepoFolder.Root, "scripts", "twmrc")]) { RedirectStandardError = true, RedirectStandardOutput = true };
             start.Environment["DISPLAY"] = Name;
             start.Environment["LANG"] = "C";
             manager = Process.Start(start)!;
@@ -114,7 +112,6 @@ public class MinimisedWindowTests
                 catch (InvalidOperationException) { }
                 p.Dispose();
             }
-            File.Delete(config);
         }
     }
 }

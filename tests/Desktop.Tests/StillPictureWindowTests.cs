@@ -21,6 +21,18 @@ public class StillPictureWindowTests : EngineTest
         return r;
     }
 
+    /// <summary>A camera looking down the scene, a sun and a wide ground.</summary>
+    static Camera Stage()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.backgroundColor = new Engine.Color(0.3f, 0.5f, 0.8f);
+        cam.transform.position = new Vector3(0f, 2f, -6f);
+        cam.transform.eulerAngles = new Vector3(12f, 0f, 0f);
+        new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50f, -30f, 0f);
+        Shape(ShapeType.Cube, new Vector3(0f, -1f, 6f), new Vector3(30f, 0.2f, 20f), new Engine.Color(0.2f, 0.7f, 0.2f));
+        return cam;
+    }
+
     static Raylib_cs.Color[,] Frame(FrameRenderer renderer, bool kept)
     {
         renderer.KeepStillPicture = kept;
@@ -49,12 +61,7 @@ public class StillPictureWindowTests : EngineTest
         using var renderer = new FrameRenderer(fonts) { FillSides = fillSides };
         var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.SetResolution(view.width, view.height);
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        cam.backgroundColor = new Engine.Color(0.3f, 0.5f, 0.8f);
-        cam.transform.position = new Vector3(0f, 2f, -6f);
-        cam.transform.eulerAngles = new Vector3(12f, 0f, 0f);
-        new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50f, -30f, 0f);
-        Shape(ShapeType.Cube, new Vector3(0f, -1f, 6f), new Vector3(30f, 0.2f, 20f), new Engine.Color(0.2f, 0.7f, 0.2f));
+        var cam = Stage();
         Shape(ShapeType.Cube, new Vector3(-1f, 0.5f, 5f), new Vector3(1.5f, 2.5f, 1.5f), new Engine.Color(0.8f, 0.7f, 0.6f));
         Shape(ShapeType.Sphere, new Vector3(1.5f, 0.5f, 7f), new Vector3(1.6f), new Engine.Color(0.9f, 0.3f, 0.2f));
         // Moves every frame and passes partly behind the tower, so the kept depth must hide it there.
@@ -94,12 +101,7 @@ public class StillPictureWindowTests : EngineTest
         using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
         using var renderer = new FrameRenderer(fonts) { KeepStillPicture = true };
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        cam.backgroundColor = new Engine.Color(0.3f, 0.5f, 0.8f);
-        cam.transform.position = new Vector3(0f, 2f, -6f);
-        cam.transform.eulerAngles = new Vector3(12f, 0f, 0f);
-        new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50f, -30f, 0f);
-        Shape(ShapeType.Cube, new Vector3(0f, -1f, 6f), new Vector3(30f, 0.2f, 20f), new Engine.Color(0.2f, 0.7f, 0.2f));
+        var cam = Stage();
         // A wall whose top edge the moving shape peeks over or hides under.
         var wall = Shape(ShapeType.Cube, new Vector3(0f, 0f, 6f), new Vector3(4f, 6f, 0.3f), new Engine.Color(0.8f, 0.7f, 0.6f));
         wall.transform.eulerAngles = Vector3.Zero;
