@@ -50,15 +50,20 @@ public sealed class GameHost(LaunchOptions options)
         mobi.vantorel.Preloader.HoldStarted += MarkHoldStarted;
         mobi.vantorel.Preloader.HoldOver += MarkHoldOver;
         SceneManager.SceneLoaded += MarkSceneBuilt;
+        SceneManager.ScenePrepared += MarkScenePrepared;
         try
         {
             if (splash)
             {
                 mobi.vantorel.Preloader.StillLoading = () => loader?.Done != true;
+                // The loading is in well before the hold is over: the main scene is built in that spare time.
+                mobi.vantorel.Preloader.BuildAhead = true;
                 Screen.SetResolution(PortraitScreen.Width, PortraitScreen.Height);
                 SceneManager.LoadScene(scene);
                 Runtime.Step(0f);
                 splashClock = new SplashClock(static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+                // The main scene's first act, loading the save, pays its one-off costs here instead.
+                _ = Task.Run(mobi.vantorel.SaveLoadWarmUp.Run);
             }
             // The GL libraries are mapped and the icon painted on workers meanwhile; the driver
             // reads its thread count once, as it loads.
@@ -111,9 +116,11 @@ public sealed class GameHost(LaunchOptions options)
         {
             jitProfile?.End(keep: false);
             mobi.vantorel.Preloader.StillLoading = null;
+            mobi.vantorel.Preloader.BuildAhead = false;
             mobi.vantorel.Preloader.HoldStarted -= MarkHoldStarted;
             mobi.vantorel.Preloader.HoldOver -= MarkHoldOver;
             SceneManager.SceneLoaded -= MarkSceneBuilt;
+            SceneManager.ScenePrepared -= MarkScenePrepared;
         }
     }
 
@@ -125,6 +132,8 @@ public sealed class GameHost(LaunchOptions options)
     }
 
     static void MarkSceneBuilt(string name) => StartupTimeline.Mark("built-" + name);
+
+    static void MarkScenePrepared(string name) => StartupTimeline.Mark("prepared-" + name);
 
     static void MarkHoldStarted() => StartupTimeline.Mark("hold");
 

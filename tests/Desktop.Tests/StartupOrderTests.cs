@@ -50,7 +50,9 @@ public class StartupOrderTests
             // The hold is half a second of real time at least, however the window's opening and
             // the loading cut up its frames (a lower bound: a busy machine only makes it longer).
             Assert.True(Mark("hold-over").At - Mark("hold").At >= 499, $"the hold lasted {Mark("hold-over").At - Mark("hold").At:0} ms");
-            // The main scene is built only once both the hold and the loading are over...
+            // The main scene's objects may be built in the hold's spare time once the loading is in,
+            // but they wake only at the hand-over, once both the hold and the loading are over...
+            if (order.Contains("prepared-Main")) Assert.InRange(At("prepared-Main"), At("loaded") + 1, At("hold-over") - 1);
             Assert.True(At("hold-over") < At("built-Main"));
             Assert.True(At("loaded") < At("built-Main"));
             // ...and is on screen in the very next drawn frame.

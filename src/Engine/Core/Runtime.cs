@@ -73,6 +73,7 @@ public static class Runtime
     {
         InFrame = false;
         foreach (var root in SceneManager.AllRoots.ToArray()) DestroyNow(root, callbacks: false);
+        foreach (var (root, _) in SceneManager.PreparedRoots.ToArray()) DestroyNow(root, callbacks: false);
         SceneManager.Reset();
         updaters.Clear();
         lateUpdaters.Clear();
@@ -208,7 +209,23 @@ public static class Runtime
         if (buildDepth > 0) return;
         var pending = pendingAwake.ToArray();
         pendingAwake.Clear();
-        foreach (var c in pending)
+        Wake(pending);
+    }
+
+    /// <summary>Ends the outermost build without waking anything: returns what would have woken, for <see cref="Wake"/> later.</summary>
+    internal static Component[] EndBuildAsleep()
+    {
+        if (buildDepth != 1) throw new InvalidOperationException("Only the outermost build can end asleep");
+        buildDepth = 0;
+        var pending = pendingAwake.ToArray();
+        pendingAwake.Clear();
+        return pending;
+    }
+
+    /// <summary>Awake and OnEnable, in the order the components were built, for those on active objects.</summary>
+    internal static void Wake(Component[] built)
+    {
+        foreach (var c in built)
         {
             if (c.destroyed || c is not Behaviour b) continue;
             if (!b.gameObject.activeInHierarchy) continue;

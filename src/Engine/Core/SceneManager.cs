@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Named scenes built in code; one is loaded at a time, plus objects kept across loads.</summary>
-public static class SceneManager
+public static partial class SceneManager
 {
     static readonly List<GameObject> roots = new();
     static readonly Dictionary<string, Action> builders = new();
@@ -43,9 +43,14 @@ public static class SceneManager
         foreach (var r in roots.ToArray())
             if (!r.isPersistent) Object.DestroyImmediate(r);
         ActiveSceneName = sceneName;
-        Runtime.BeginBuild();
-        try { builders[sceneName](); }
-        finally { Runtime.EndBuild(); }
+        if (preparedName == sceneName) PutPreparedInPlace();
+        else
+        {
+            DiscardPrepared();
+            Runtime.BeginBuild();
+            try { builders[sceneName](); }
+            finally { Runtime.EndBuild(); }
+        }
         SceneLoaded?.Invoke(sceneName);
     }
 
@@ -63,6 +68,7 @@ public static class SceneManager
     internal static void Reset()
     {
         roots.Clear();
+        ForgetPrepared();
         pendingLoad = null;
         ActiveSceneName = "";
     }

@@ -82,6 +82,8 @@ public static class Application
     public static void NotifyQuit()
     {
         Runtime.BroadcastQuit();
+        // A scene built ahead and never loaded goes without a word: none of it ever woke.
+        SceneManager.DiscardPrepared();
         QuitFinished?.Invoke();
     }
 }

@@ -16,15 +16,32 @@ public class Preloader : Behaviour
     /// </summary>
     public static Func<bool>? StillLoading { get; set; }
 
+    /// <summary>
+    /// Set by a host whose loading leaves the hold time to spare: once the loading is in and the
+    /// hold is not over, the main scene's objects are built then and held back asleep, so the
+    /// hand-over only has to wake them. Nothing of the main scene runs before the hand-over.
+    /// </summary>
+    public static bool BuildAhead { get; set; }
+
     /// <summary>Raised when the routine starts its hold, and when the hold is over (before any wait for the loading).</summary>
     public static event Action? HoldStarted, HoldOver;
 
-    protected override void Start() => StartCoroutine(LoadRoutine());
+    bool holding;
+
+    static Preloader() => Runtime.AddResetHook(static () => BuildAhead = false);
+
+    protected override void Start()
+    {
+        StartCoroutine(LoadRoutine());
+        if (BuildAhead) StartCoroutine(BuildAheadRoutine());
+    }
 
     IEnumerator LoadRoutine()
     {
+        holding = true;
         HoldStarted?.Invoke();
         yield return new WaitForSeconds(Delay);
+        holding = false;
         HoldOver?.Invoke();
         if (StillLoading is { } loading && loading()) yield return new WaitWhile(loading);
         if (!SceneManager.HasScene(MainSceneName))
@@ -33,5 +50,14 @@ public class Preloader : Behaviour
             yield break;
         }
         SceneManager.LoadScene(MainSceneName);
+    }
+
+    IEnumerator BuildAheadRoutine()
+    {
+        if (StillLoading is { } loading && loading()) yield return new WaitWhile(loading);
+        if (!holding || !SceneManager.HasScene(MainSceneName)) yield break;
+        // A build that fails here is left to the hand-over, which builds again and fails where it always did.
+        try { SceneManager.Prepare(MainSceneName); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 }
