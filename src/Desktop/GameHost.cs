@@ -32,19 +32,9 @@ public sealed class GameHost(LaunchOptions options)
 
     public int Run()
     {
-        if (!GameWindow.HasDisplay(out var reason))
-        {
-            Console.Error.WriteLine(reason);
-            return ExitCodes.NoDisplay;
-        }
-        if (StartupGuard.Check(options, out var held) is { } refused) return refused;
-        using var folderLock = held;
-        using var signals = new QuitSignals();
-        this.signals = signals;
-
         var scene = SceneBootstrap.ChooseFirstScene(options.Scene);
-        // The splash needs no window: its hold starts first of all, and the window opens and the
-        // loading runs while it holds. Its hand-over waits for the loading.
+        // The splash needs no window and no data: its hold starts first of all, and the checks,
+        // the window's opening and the loading run while it holds. Its hand-over waits for the loading.
         var splash = scene == SceneBootstrap.FirstScene;
         StartupLoader? loader = null;
         mobi.vantorel.Preloader.HoldStarted += MarkHoldStarted;
@@ -65,6 +55,15 @@ public sealed class GameHost(LaunchOptions options)
                 // The main scene's first act, loading the save, pays its one-off costs here instead.
                 _ = Task.Run(mobi.vantorel.SaveLoadWarmUp.Run);
             }
+            if (!GameWindow.HasDisplay(out var reason))
+            {
+                Console.Error.WriteLine(reason);
+                return ExitCodes.NoDisplay;
+            }
+            if (StartupGuard.Check(options, out var held) is { } refused) return refused;
+            using var folderLock = held;
+            using var signals = new QuitSignals();
+            this.signals = signals;
             // The GL libraries are mapped and the icon painted on workers meanwhile; the driver
             // reads its thread count once, as it loads.
             RasteriserThreads.Apply();
@@ -73,7 +72,7 @@ public sealed class GameHost(LaunchOptions options)
             var cache = StartupCache.Folder(Runtime.Game?.DataFolderName ?? "castle");
             jitProfile = StartupJitProfile.Begin(cache);
 
-            // Saves, the notification record and the analytics lines are written beside the game thread; the quit waits for them.
+            // Saves, the notification record, the analytics lines and the preferences are written beside the game thread; the quit waits for them.
             mobi.vantorel.GameDataController.BackgroundSaves = true;
             Engine.Services.Services.BackgroundWrites = true;
             DesktopServices.Apply(options, openUrls: true);

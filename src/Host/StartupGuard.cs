@@ -2,7 +2,7 @@ using Engine;
 
 namespace Host;
 
-/// <summary>The checks that stop start-up before a window opens or a scene is built: the data folder and the single-instance lock.</summary>
+/// <summary>The checks that stop start-up before a window opens or the game's data is touched: the data folder and the single-instance lock.</summary>
 public static class StartupGuard
 {
     /// <summary>Sets the data folder and takes its lock; on a problem prints one line and gives the exit code.</summary>

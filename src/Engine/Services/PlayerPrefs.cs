@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Services;
@@ -77,7 +78,12 @@ public static class PlayerPrefs
         dirty = true;
     }
 
-    /// <summary>Writes the file now; false when it could not be written (the changes stay pending).</summary>
+    /// <summary>
+    /// Writes the file now; false when it could not be written (the changes stay pending). With
+    /// <see cref="Services.BackgroundWrites"/> on, the file is handed to the services' writer
+    /// instead (a failure is logged from there, and the quit waits for it), so the game thread
+    /// never waits for the disk.
+    /// </summary>
     public static bool Save()
     {
         Load();
@@ -87,7 +93,14 @@ public static class PlayerPrefs
             ["floats"] = ToObject(floats, static v => float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(0f)),
             ["strings"] = ToObject(strings, static v => JsonValue.Create(v)),
         };
-        var ok = AtomicFile.TryWriteAllText(loadedFrom!, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        if (Services.Services.BackgroundWrites)
+        {
+            BackgroundFileWriter.Shared.Enqueue(loadedFrom!, new UTF8Encoding(false).GetBytes(text));
+            dirty = false;
+            return true;
+        }
+        var ok = AtomicFile.TryWriteAllText(loadedFrom!, text);
         if (ok) dirty = false;
         return ok;
     }
@@ -131,6 +144,8 @@ public static class PlayerPrefs
         Forget();
         loadedFrom = path;
         loadedFolder = folder;
+        // A write handed to the writer may still be on its way to this very file.
+        if (Services.Services.BackgroundWrites) BackgroundFileWriter.Shared.Flush();
         if (!File.Exists(path)) return (ints, floats, strings);
         try
         {

@@ -32,9 +32,9 @@ public static class Services
     public static IStorePage StorePage { get => storePage ??= new LocalStorePage(); set => storePage = value; }
 
     /// <summary>
-    /// On (the game's hosts turn it on), the notification record and the analytics lines are
-    /// written beside the game thread, in order, the record once at the end of a frame that changed
-    /// it; the quit waits for them. Off, each is written before the call returns.
+    /// On (the game's hosts turn it on), the notification record, the analytics lines and the
+    /// preferences are written beside the game thread, in order, the record once at the end of a
+    /// frame that changed it; the quit waits for them. Off, each is written before the call returns.
     /// </summary>
     public static bool BackgroundWrites { get; set; }
 

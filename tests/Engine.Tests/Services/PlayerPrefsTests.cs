@@ -27,6 +27,34 @@ public class PlayerPrefsTests : DataFolderTest
         Assert.Contains("music_enabled", File.ReadAllText(DataFile("prefs.json")));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Written_in_the_background_the_values_are_on_disk_once_the_quit_is_over_and_read_back_whole(bool quit)
+    {
+        Engine.Services.Services.BackgroundWrites = true;
+        try
+        {
+            PlayerPrefs.SetInt("sound_enabled", 0);
+            Assert.True(PlayerPrefs.Save());
+            PlayerPrefs.SetInt("music_enabled", 0);
+            Assert.True(PlayerPrefs.Save());
+            if (quit)
+            {
+                Application.NotifyQuit();
+                Assert.Contains("music_enabled", File.ReadAllText(DataFile("prefs.json")));
+            }
+            // Read again at once (another data folder and back, as tests and --data-dir do): nothing handed over is lost.
+            Runtime.Reset();
+            Assert.Equal(0, PlayerPrefs.GetInt("sound_enabled", 1));
+            Assert.Equal(0, PlayerPrefs.GetInt("music_enabled", 1));
+        }
+        finally
+        {
+            Engine.Services.Services.BackgroundWrites = false;
+        }
+    }
+
     [Fact]
     public void A_key_holds_one_kind_of_value()
     {
