@@ -241,7 +241,11 @@ public sealed class GameHost(LaunchOptions options)
         // The engine clamps a long frame (a window drag) itself.
         try { Runtime.Step(real); }
         catch (Exception e) { FrameErrors.Report("frame step", e); }
-        driver?.AfterFrame(Time.unscaledDeltaTime);
+        var stepped = Time.unscaledDeltaTime;
+        // A scene loaded at the end of the step is started, updated and laid out in a step of no
+        // time before it is drawn: never a frame of its build-time placeholders.
+        if (Runtime.LoadedScene) SafeStep(0f);
+        driver?.AfterFrame(stepped);
         if (options.Development) watches.Apply(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         updated = clock.Elapsed.TotalMilliseconds;
         if (scheduler.Mode.Draw) return;

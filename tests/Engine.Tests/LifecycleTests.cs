@@ -154,4 +154,36 @@ public class LifecycleTests : EngineTest
         Assert.Null(GameObject.Find("Target"));
         Assert.NotNull(enemy.transform.Find("Collider/Target"));
     }
+
+    sealed class Loader : Behaviour
+    {
+        public bool load;
+        protected override void Update()
+        {
+            if (load) SceneManager.LoadScene("Next");
+        }
+    }
+
+    [Fact]
+    public void A_step_that_ends_in_a_load_says_so_and_the_loaded_scene_starts_only_at_the_next_step()
+    {
+        SceneManager.ClearRegistrations();
+        SceneManager.Register("First", static () => new GameObject("loader").AddComponent<Loader>());
+        SceneManager.Register("Next", static () => new GameObject("next").AddComponent<Recorder>().id = "next");
+        SceneManager.LoadScene("First");
+        Runtime.Step(Frame);
+        Assert.False(Runtime.LoadedScene);
+        GameObject.FindObjectOfType<Loader>()!.load = true;
+        Recorder.Log.Clear();
+
+        // The loader asks during the step; the load comes at its end and wakes, but does not start, the new scene.
+        Runtime.Step(Frame);
+        Assert.True(Runtime.LoadedScene);
+        Assert.Equal(new[] { "next:Awake", "next:OnEnable" }, Recorder.Log);
+
+        Recorder.Log.Clear();
+        Runtime.Step(0f);
+        Assert.False(Runtime.LoadedScene);
+        Assert.Equal(new[] { "next:Start", "next:Update", "next:LateUpdate" }, Recorder.Log);
+    }
 }

@@ -72,6 +72,7 @@ public static class Runtime
     public static void Reset()
     {
         InFrame = false;
+        LoadedScene = false;
         foreach (var root in SceneManager.AllRoots.ToArray()) DestroyNow(root, callbacks: false);
         foreach (var (root, _) in SceneManager.PreparedRoots.ToArray()) DestroyNow(root, callbacks: false);
         SceneManager.Reset();
@@ -105,6 +106,7 @@ public static class Runtime
     {
         frameTime = frameTime > 0f ? MathF.Min(frameTime, Time.maximumDeltaTime) : 0f;
         InFrame = true;
+        LoadedScene = false;
         Time.frameCount++;
         Time.unscaledDeltaTime = frameTime;
         Time.realtimeSinceStartup += frameTime;
@@ -145,9 +147,16 @@ public static class Runtime
         Coroutines.Run(WaitPhase.EndOfFrame);
         Input.EndFrame();
         ProcessDestroyQueue();
-        SceneManager.ProcessPendingLoad();
+        LoadedScene = SceneManager.ProcessPendingLoad();
         InFrame = false;
     }
+
+    /// <summary>
+    /// True when the last <see cref="Step"/> ended by loading a scene. Its objects have only woken:
+    /// Start has not run, so their texts and panels still hold what they were built with
+    /// (placeholders, notices hidden only by Start). A host that draws steps once more first.
+    /// </summary>
+    public static bool LoadedScene { get; private set; }
 
     /// <summary>Steps <paramref name="frames"/> frames of the same length.</summary>
     public static void Run(int frames, float frameTime = 1f / 60f)

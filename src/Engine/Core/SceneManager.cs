@@ -30,12 +30,14 @@ public static partial class SceneManager
         else LoadNow(sceneName);
     }
 
-    internal static void ProcessPendingLoad()
+    /// <summary>Loads the scene asked for during the frame; true when one was loaded.</summary>
+    internal static bool ProcessPendingLoad()
     {
-        if (pendingLoad == null) return;
+        if (pendingLoad == null) return false;
         var name = pendingLoad;
         pendingLoad = null;
         LoadNow(name);
+        return true;
     }
 
     static void LoadNow(string sceneName)
