@@ -54,6 +54,8 @@ public sealed class GameHost(LaunchOptions options)
                 splashClock = new SplashClock(static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
                 // The main scene's first act, loading the save, pays its one-off costs here instead.
                 _ = Task.Run(mobi.vantorel.SaveLoadWarmUp.Run);
+                // So does the notification service's first write of its record, in the main scene's first step.
+                _ = Task.Run(Engine.Services.NotificationRecordFormat.Prepare);
             }
             if (!GameWindow.HasDisplay(out var reason))
             {

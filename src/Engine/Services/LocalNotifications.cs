@@ -47,14 +47,14 @@ public sealed class LocalNotifications : ILocalNotifications
     /// <summary>A few hundred bytes in use; anything near this is not a file the game wrote.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
-    sealed class Store
+    internal sealed class Store
     {
         public List<NotificationChannel> channels { get; set; } = new();
         public List<ScheduledNotification> scheduled { get; set; } = new();
         public int nextId { get; set; } = 1;
     }
 
-    static readonly JsonSerializerOptions json = new() { IncludeFields = true, WriteIndented = true };
+    static JsonSerializerOptions json => NotificationRecordFormat.Options;
 
     readonly Store store;
     string? launchIntent;

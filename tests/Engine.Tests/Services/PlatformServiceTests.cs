@@ -28,6 +28,20 @@ public class PlatformServiceTests : DataFolderTest
     }
 
     [Fact]
+    public async Task The_record_format_made_ready_on_another_thread_writes_nothing_and_the_service_reads_it_as_before()
+    {
+        await Task.Run(NotificationRecordFormat.Prepare);
+        Assert.Empty(Directory.GetFileSystemEntries(Dir));
+
+        var n = new LocalNotifications();
+        n.RegisterChannel(new NotificationChannel { id = "quorrin_channel", name = "quorrin_channel" });
+        n.Schedule("quorrin_channel", "Title", "Text", new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        var reloaded = new LocalNotifications();
+        Assert.Equal("quorrin_channel", reloaded.Channels.Single().id);
+        Assert.Equal("Title", reloaded.Scheduled.Single().title);
+    }
+
+    [Fact]
     public void The_notification_record_is_written_when_its_content_changes_and_only_then()
     {
         var n = new LocalNotifications();
