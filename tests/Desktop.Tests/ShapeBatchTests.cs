@@ -46,7 +46,7 @@ public class MeshDetailTests : EngineTest
     }
 }
 
-public class ShapeBatchTests : EngineTest
+public class ShapeBatchTests
 {
     static readonly CpuMesh Triangle = new(Flat());
 
@@ -111,62 +111,6 @@ public class ShapeBatchTests : EngineTest
         var v = Assert.Single(vertices);
         var edge = v[1].position - v[0].position;
         Assert.Equal(0f, Vector3.Dot(Vector3.Normalize(v[0].normal), Vector3.Normalize(edge)), 4);
-    }
-
-    /// <summary>One triangle facing along <paramref name="normal"/>, placed as the shape pass would hand it over.</summary>
-    static PlacedShape Placed(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
-    {
-        var m = new MeshData();
-        m.AddFlatTriangle(a, b, c, normal);
-        var placed = new PlacedShape();
-        placed.Update(new CpuMesh(m), Matrix4x4.Identity, 0, Vector4.Zero);
-        return placed;
-    }
-
-    [Theory]
-    // Square on to the eye ten units ahead: one way round faces the screen, the other away.
-    [InlineData(-1f, 10f, -1f, 10f, 1f, 10f, 1)]
-    // Edge-on: the plane of the triangle (y = 0) passes through the eye.
-    [InlineData(0f, 10f, 0f, 12f, 0f, 15f, 2)]
-    // A corner behind the eye: the rasteriser clips it, and is left to judge it.
-    [InlineData(-1f, -2f, -1f, 10f, 1f, 10f, 2)]
-    public void Triangles_plainly_turned_away_from_the_screen_are_left_out_and_doubtful_ones_kept(
-        float ay, float az, float by, float bz, float cy, float cz, int keptOfBothWaysRound)
-    {
-        Screen.SetResolution(540, 960);
-        var cam = new GameObject("cam").AddComponent<Camera>();
-        var facing = new ScreenFacing(cam.worldToClipMatrix, 540, 960);
-        Vector3 a = new(-1f, ay, az), b = new(1f, by, bz), c = new(0f, cy, cz);
-        var kept = 0;
-        var batch = new ShapeBatch { Submit = (_, i) => kept += i.Length / 3 };
-        batch.Begin();
-        // Its two sides, each wound to face the way its normal points.
-        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        batch.Add(Placed(a, b, c, normal), facing);
-        batch.Add(Placed(a, b, c, -normal), facing);
-        batch.End();
-        Assert.Equal(keptOfBothWaysRound, kept);
-    }
-
-    [Fact]
-    public void A_shape_turned_wholly_away_adds_no_corners_and_the_next_one_is_counted_from_where_the_batch_stands()
-    {
-        Screen.SetResolution(540, 960);
-        var cam = new GameObject("cam").AddComponent<Camera>();
-        var facing = new ScreenFacing(cam.worldToClipMatrix, 540, 960);
-        Vector3 a = new(-1f, -1f, 10f), b = new(1f, -1f, 10f), c = new(0f, 1f, 10f);
-        // The camera looks along +Z: a side facing it points back along -Z.
-        var front = Placed(a, b, c, -Vector3.UnitZ);
-        var back = Placed(a, b, c, Vector3.UnitZ);
-        var (vertices, indices, batch) = Collecting();
-        batch.Begin();
-        batch.Add(front, facing);
-        batch.Add(back, facing);
-        batch.Add(front, facing);
-        batch.End();
-
-        Assert.Equal(6, Assert.Single(vertices).Length);
-        Assert.Equal([0, 1, 2, 3, 4, 5], Assert.Single(indices).Select(static i => (int)i).Order());
     }
 
     [Fact]

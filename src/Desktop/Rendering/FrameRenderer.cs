@@ -38,9 +38,6 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Still shapes kept as a picture between frames; worth it where pixels cost more than a copy (a software renderer without multisampling).</summary>
     public bool KeepStillPicture { get => shapes.KeepStillPicture; set => shapes.KeepStillPicture = value; }
 
-    /// <summary>Triangles of moving and see-through shapes that face away are dropped before the rasteriser sees them.</summary>
-    public bool CullFacingAway { get => shapes.CullFacingAway; set => shapes.CullFacingAway = value; }
-
     /// <summary>How many times the kept picture of the still shapes has been drawn afresh.</summary>
     public int StillRedraws => shapes.StillRedraws;
 

@@ -28,7 +28,6 @@ public sealed class ShapeBatch
 
     readonly Vertex[] vertices = new Vertex[MaxVertices];
     readonly ushort[] indices = new ushort[MaxIndices];
-    readonly Vector2[] corners = new Vector2[MaxVertices];
     int vertexCount, indexCount, drawCalls;
 
     /// <summary>Draws one full batch (the window's GL buffers; tests collect them).</summary>
@@ -62,37 +61,6 @@ public sealed class ShapeBatch
         for (var t = 0; t < idx.Length; t++) outIdx[t] = (ushort)(idx[t] + baseIndex);
         vertexCount += src.Length;
         indexCount += idx.Length;
-    }
-
-    /// <summary>
-    /// Adds a shape placed earlier without the triangles that surely face away from the screen
-    /// (<paramref name="facing"/>); the rasteriser would cull them itself, so the picture is the same.
-    /// </summary>
-    public void Add(PlacedShape shape, in ScreenFacing facing)
-    {
-        var src = shape.Vertices;
-        var idx = shape.Indices;
-        if (src.Length > MaxVertices) return;
-        if (vertexCount + src.Length > MaxVertices || indexCount + idx.Length > MaxIndices) Flush();
-        var screen = corners.AsSpan(0, src.Length);
-        facing.Project(src, screen);
-        var baseIndex = (ushort)vertexCount;
-        var outIdx = indices.AsSpan(indexCount, idx.Length);
-        var kept = 0;
-        for (var t = 0; t + 2 < idx.Length; t += 3)
-        {
-            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-            if (ScreenFacing.FacesAway(screen[a], screen[b], screen[c])) continue;
-            outIdx[kept] = (ushort)(a + baseIndex);
-            outIdx[kept + 1] = (ushort)(b + baseIndex);
-            outIdx[kept + 2] = (ushort)(c + baseIndex);
-            kept += 3;
-        }
-        // Corners no kept triangle uses are never shaded; a shape turned wholly away adds nothing.
-        if (kept == 0) return;
-        src.CopyTo(vertices.AsSpan(vertexCount, src.Length));
-        vertexCount += src.Length;
-        indexCount += kept;
     }
 
     /// <summary>

@@ -52,9 +52,6 @@ public sealed class ShapePass : IDisposable
     /// <summary>Opaque shapes drawn from the kept buffer last frame.</summary>
     public int LastStillCount => still.Still.Count;
 
-    /// <summary>Moving and see-through shapes lose the triangles that face away before they reach the rasteriser.</summary>
-    public bool CullFacingAway { get; set; } = true;
-
     /// <summary>Still shapes come from a picture kept between frames rather than being drawn each frame.</summary>
     public bool KeepStillPicture { get; set; }
 
@@ -105,16 +102,13 @@ public sealed class ShapePass : IDisposable
                 else if (stillChanged) picture.Invalidate();
                 kept.Draw();
             }
-            // Culled here as the rasteriser would, so it neither shades nor sets up what faces away.
-            Rlgl.EnableBackfaceCulling();
-            var facing = new ScreenFacing(worldToClip, area.width, area.height);
             batch.Begin();
-            foreach (var p in still.Moving) Add(p, facing);
+            foreach (var p in still.Moving) batch.Add(p);
             batch.Flush();
             // See-through shapes test against depth but do not hide what lies behind them.
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            foreach (var p in seeThrough) Add(p, facing);
+            foreach (var p in seeThrough) batch.Add(p);
             batch.End();
             LastDrawCount = opaque.Count + transparent.Count;
         }
@@ -125,12 +119,6 @@ public sealed class ShapePass : IDisposable
             Rlgl.DisableShader();
             Rlgl.DisableDepthTest();
         }
-    }
-
-    void Add(PlacedShape p, in ScreenFacing facing)
-    {
-        if (CullFacingAway) batch.Add(p, facing);
-        else batch.Add(p);
     }
 
     /// <summary>
