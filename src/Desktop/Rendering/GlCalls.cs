@@ -1,8 +1,9 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>The few GL calls raylib does not pass through with the formats the kept picture needs.</summary>
+/// <summary>The few GL calls raylib does not pass through, with the formats the kept picture needs.</summary>
 static partial class GlCalls
 {
     const string Library = "libGL.so.1";
@@ -34,4 +35,24 @@ static partial class GlCalls
     [LibraryImport(Library)] public static partial uint glCheckFramebufferStatus(uint target);
     [LibraryImport(Library)] public static partial void glGetFramebufferAttachmentParameteriv(uint target, uint attachment, uint name, out int value);
     [LibraryImport(Library)] public static partial void glClear(uint mask);
+    [LibraryImport(Library)] public static partial void glFlush();
+
+    static bool flushFailed;
+
+    /// <summary>
+    /// Hands what has been drawn so far to the driver. The software rasteriser starts on a frame
+    /// only when it is handed over; until then its threads wait for the whole frame to be set up.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flushFailed) return;
+        if (!OperatingSystem.IsLinux())
+        {
+            flushFailed = true;
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        try { glFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { flushFailed = true; }
+    }
 }

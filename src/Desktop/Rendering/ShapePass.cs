@@ -105,6 +105,8 @@ public sealed class ShapePass : IDisposable
             batch.Begin();
             foreach (var p in still.Moving) batch.Add(p);
             batch.Flush();
+            // The software rasteriser gets to work on the solid world while the rest of the frame is set up.
+            if (StillPictureCovers) GlCalls.Flush();
             // See-through shapes test against depth but do not hide what lies behind them.
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
