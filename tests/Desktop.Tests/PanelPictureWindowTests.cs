@@ -43,6 +43,7 @@ public class PanelPictureWindowTests : EngineTest
     [InlineData(GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
     [InlineData(450, 1000)]
     [InlineData(1200, 700)]
+    [InlineData(1080, 1920)]
     public void Kept_panels_look_as_drawn_afresh_and_a_changed_panel_is_drawn_anew(int width, int height)
     {
         using var window = GameWindow.Open(width, height, hidden: true);

@@ -53,6 +53,9 @@ public sealed class CanvasPass : IUiPass, IDisposable
         LastBatchCount = 0;
         LastPictureCount = 0;
         if (items.Count == 0) return;
+        // The software rasteriser starts on a scene only once it is handed over: the world below
+        // is drawn by its threads while this pass sets up and draws the interface.
+        GlCalls.Flush();
         if (text == null || textFonts != frame.fonts)
         {
             text = new UiTextDrawer(frame.fonts);
