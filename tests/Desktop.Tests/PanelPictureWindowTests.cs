@@ -37,7 +37,53 @@ public class PanelPictureWindowTests : EngineTest
             $"{what}: {differing} of {expected.Length} pixels differ by more than 1, the most ({worst}) at {at}");
     }
 
-    
+    [DisplayTheory]
+    [InlineData(GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
+    [InlineData(1080, 1920)]
+    public void Plain_rectangles_without_a_texture_fetch_look_exactly_as_drawn_with_one(int width, int height)
+    {
+        using var window = GameWindow.Open(width, height, hidden: true);
+        Art.SpriteAtlas.Load();
+        try
+        {
+            using var fonts = FontSet.Load(AppPaths.AssetsDirectory);
+            using var renderer = new FrameRenderer(fonts) { FillSides = true };
+            SceneBootstrap.AddUiPasses(renderer);
+            var canvas = renderer.UiPasses.OfType<CanvasPass>().Single();
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.SetResolution(view.width, view.height);
+            LateGameSave.Write(dataDir);
+            AppPaths.DataDirectory = dataDir;
+            MainScene.Register();
+            SceneManager.LoadScene(MainScene.Name);
+            // A screen over the battlefield brings its dim: the largest plain rectangle there is.
+            for (var i = 0; i < 30; i++)
+            {
+                if (i == 5) mobi.vantorel.screen.ScreenManager.Instance!.OnSettingsButtonClicked();
+                Runtime.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                Raylib.EndDrawing();
+            }
+            foreach (var keptPanels in new[] { false, true })
+            {
+                canvas.KeepPanels = keptPanels;
+                canvas.FlatPlainItems = false;
+                // Enough frames for the kept pictures to be made from the same drawing.
+                for (var i = 0; i <= KeptPanels.StillFramesBeforePicture + 1; i++) FrameCapture.DrawAndRead(renderer);
+                var fetched = FrameCapture.DrawAndRead(renderer);
+                canvas.FlatPlainItems = true;
+                var flat = FrameCapture.DrawAndRead(renderer);
+                Assert.True(canvas.LastPlainCount >= 1, $"plain rectangles are drawn flat (kept panels {keptPanels})");
+                var (differing, worst, at) = FrameCapture.Compare(fetched, flat, tolerance: 0);
+                Assert.True(differing == 0, $"kept panels {keptPanels}: {differing} pixels differ, the most ({worst}) at {at}");
+            }
+        }
+        finally
+        {
+            Art.SpriteAtlas.Unload();
+        }
+    }
 
     [DisplayTheory]
     [InlineData(GameWindow.DefaultWidth, GameWindow.DefaultHeight)]

@@ -25,6 +25,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
     readonly Dictionary<(uint texture, int clip), int> batchKeys = new();
     readonly List<Rect> clips = new();
     readonly KeptPanels kept = new();
+    readonly FlatColour flat = new();
     int[] keys = [], layers = [], runLayers = [], runOrder = [], pieceCodes = [], pieceKeys = [], pieceOrder = [];
     Rect[] bounds = [], pieceBounds = [];
     ItemLook[] looks = [];
@@ -32,7 +33,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
     ItemFrame[] frames = [];
     TextLayout?[] layouts = [];
     UiEffect[] itemEffects = [];
-    bool[] skip = [];
+    bool[] skip = [], plain = [];
 
     public int LastItemCount { get; private set; }
     /// <summary>Texture or state changes in the last frame: roughly the draw calls spent on the interface.</summary>
@@ -43,6 +44,12 @@ public sealed class CanvasPass : IUiPass, IDisposable
     /// <summary>Panels that stay the same are kept as pictures; off draws every item every frame.</summary>
     public bool KeepPanels { get => kept.Enabled; set => kept.Enabled = value; }
 
+    /// <summary>Plain rectangles drawn with a shader that fetches no texture; off draws them like every other item.</summary>
+    public bool FlatPlainItems { get => flat.Enabled; set => flat.Enabled = value; }
+
+    /// <summary>Items drawn as plain rectangles in the last frame.</summary>
+    public int LastPlainCount { get; private set; }
+
     /// <summary>How many times a kept panel picture has been drawn afresh.</summary>
     public int PictureRedraws => kept.Redraws;
 
@@ -52,6 +59,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
         LastItemCount = items.Count;
         LastBatchCount = 0;
         LastPictureCount = 0;
+        LastPlainCount = 0;
         if (items.Count == 0) return;
         // The software rasteriser starts on a scene only once it is handed over: the world below
         // is drawn by its threads while this pass sets up and draws the interface.
@@ -92,6 +100,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
                 var laid = picture is { valid: true, sheet: not null };
                 if (laid != laying)
                 {
+                    flat.Reset();
                     if (laid) kept.BeginLaying();
                     else kept.EndLaying();
                     laying = laid;
@@ -109,6 +118,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
         }
         finally
         {
+            flat.Reset();
             Rlgl.DrawRenderBatchActive();
             scissor.Reset();
             Rlgl.SetTexture(0);
@@ -141,6 +151,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
                 // Nothing may spill onto a neighbour's picture.
                 var area = new Rect(p.x, height - p.y - p.height, p.width, p.height);
                 DrawItems(items, runs[r].start, runs[r].end, new Viewport(0, 0, width, height), height, uiScale, area);
+                flat.Reset();
                 Rlgl.DrawRenderBatchActive();
                 p.valid = true;
                 kept.CountRedraw();
@@ -240,6 +251,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
             layouts = new TextLayout?[size];
             itemEffects = new UiEffect[size];
             skip = new bool[size];
+            plain = new bool[size];
         }
         batchKeys.Clear();
         clips.Clear();
@@ -247,6 +259,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
         {
             var item = items[i];
             skip[i] = false;
+            plain[i] = false;
             layouts[i] = null;
             try
             {
@@ -273,6 +286,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
                 // A pixel of margin covers filtering at shared edges.
                 bounds[i] = new Rect(b.x - 1f, b.y - 1f, b.width + 2f, b.height + 2f);
                 keys[i] = effect != UiEffect.None || texture == 0 ? BatchOrder.Alone : KeyOf(texture, ClipId(item));
+                plain[i] = item.kind != UIDrawKind.Text && effect == UiEffect.None && texture == UiQuads.WhiteTexture;
                 looks[i] = ItemLook.Of(item, false, effect, texture, layouts[i]);
             }
             catch (Exception e)
@@ -314,6 +328,8 @@ public sealed class CanvasPass : IUiPass, IDisposable
         if (within is { } w) scissor.Apply(true, item.hasClip ? Rect.Intersect(item.clip, w) : w, view, windowHeight);
         else scissor.Apply(item.hasClip, item.clip, view, windowHeight);
         var effect = itemEffects[i];
+        flat.Use(plain[i]);
+        if (plain[i]) LastPlainCount++;
         var bottom = view.BottomFromWindowBottom(windowHeight);
         if (effect == UiEffect.Hole)
             effects!.BeginHole(item.material!, new Vector4(view.x, bottom, view.width, view.height));
@@ -336,6 +352,7 @@ public sealed class CanvasPass : IUiPass, IDisposable
     public void Dispose()
     {
         kept.Dispose();
+        flat.Dispose();
         effects?.Dispose();
         effects = null;
     }
