@@ -18,6 +18,7 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
     readonly object gate = new();
     readonly List<Job> queue = new();
     bool running;
+    string? writing;
 
     /// <summary>Lines of writes that failed, for the game thread to log.</summary>
     public readonly ConcurrentQueue<string> Failures = new();
@@ -67,6 +68,17 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
         ReportFailures();
     }
 
+    /// <summary>
+    /// Waits until nothing handed over for this one file is still to be written, then logs what
+    /// failed. A reader of a file waits for its own pending write, not for every other file's.
+    /// </summary>
+    public void Flush(string path)
+    {
+        lock (gate)
+            while (writing == path || queue.Exists(j => j.Path == path)) Monitor.Wait(gate);
+        ReportFailures();
+    }
+
     /// <summary>Logs the failures so far; on the game thread.</summary>
     public void ReportFailures()
     {
@@ -88,18 +100,29 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
                 }
                 job = queue[0];
                 queue.RemoveAt(0);
+                writing = job.Path;
             }
-            // Whatever goes wrong is reported, never thrown: an exception here would end the process.
-            if (job.RollTo == null)
+            Write(job);
+            lock (gate)
             {
-                try { AtomicFile.WriteAllBytes(job.Path, job.Content); }
-                catch (Exception e) { Failures.Enqueue(AtomicFile.WriteFailure(job.Path, e)); }
-                continue;
+                writing = null;
+                Monitor.PulseAll(gate);
             }
-            try { AtomicFile.RollOverNow(job.Path, job.RollTo, job.RollAt); }
-            catch (Exception e) { Failures.Enqueue(AtomicFile.RollOverFailure(job.Path, e)); }
-            try { AtomicFile.AppendLine(job.Path, job.Content); }
-            catch (Exception e) { Failures.Enqueue(AtomicFile.AppendFailure(job.Path, e)); }
         }
+    }
+
+    // Whatever goes wrong is reported, never thrown: an exception here would end the process.
+    void Write(Job job)
+    {
+        if (job.RollTo == null)
+        {
+            try { AtomicFile.WriteAllBytes(job.Path, job.Content); }
+            catch (Exception e) { Failures.Enqueue(AtomicFile.WriteFailure(job.Path, e)); }
+            return;
+        }
+        try { AtomicFile.RollOverNow(job.Path, job.RollTo, job.RollAt); }
+        catch (Exception e) { Failures.Enqueue(AtomicFile.RollOverFailure(job.Path, e)); }
+        try { AtomicFile.AppendLine(job.Path, job.Content); }
+        catch (Exception e) { Failures.Enqueue(AtomicFile.AppendFailure(job.Path, e)); }
     }
 }

@@ -75,8 +75,9 @@ public sealed class LocalNotifications : ILocalNotifications
 
     public LocalNotifications()
     {
-        // Another service may still be putting its record on disk.
-        Flush();
+        // Another service may still be putting its record on disk; other files' writes need no wait.
+        WriteWaiting();
+        Writer.Flush(AppPaths.DataFile(FileName));
         store = Load(out onDisk);
     }
 

@@ -145,7 +145,7 @@ public static class PlayerPrefs
         loadedFrom = path;
         loadedFolder = folder;
         // A write handed to the writer may still be on its way to this very file.
-        if (Services.Services.BackgroundWrites) BackgroundFileWriter.Shared.Flush();
+        if (Services.Services.BackgroundWrites) BackgroundFileWriter.Shared.Flush(path);
         if (!File.Exists(path)) return (ints, floats, strings);
         try
         {
