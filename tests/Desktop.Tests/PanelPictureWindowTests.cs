@@ -19,6 +19,25 @@ public class PanelPictureWindowTests : EngineTest
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
+    /// <summary>The main scene on a late-game save, half a second of it drawn in the window's size.</summary>
+    void PlayLateGame(FrameRenderer renderer, Action<int>? atFrame = null)
+    {
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.SetResolution(view.width, view.height);
+        LateGameSave.Write(dataDir);
+        AppPaths.DataDirectory = dataDir;
+        MainScene.Register();
+        SceneManager.LoadScene(MainScene.Name);
+        for (var i = 0; i < 30; i++)
+        {
+            atFrame?.Invoke(i);
+            Runtime.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            Raylib.EndDrawing();
+        }
+    }
+
     static Raylib_cs.Color[,] Frame(FrameRenderer renderer, CanvasPass canvas, bool kept)
     {
         canvas.KeepPanels = kept;
@@ -50,21 +69,8 @@ public class PanelPictureWindowTests : EngineTest
             using var renderer = new FrameRenderer(fonts) { FillSides = true };
             SceneBootstrap.AddUiPasses(renderer);
             var canvas = renderer.UiPasses.OfType<CanvasPass>().Single();
-            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Screen.SetResolution(view.width, view.height);
-            LateGameSave.Write(dataDir);
-            AppPaths.DataDirectory = dataDir;
-            MainScene.Register();
-            SceneManager.LoadScene(MainScene.Name);
             // A screen over the battlefield brings its dim: the largest plain rectangle there is.
-            for (var i = 0; i < 30; i++)
-            {
-                if (i == 5) mobi.vantorel.screen.ScreenManager.Instance!.OnSettingsButtonClicked();
-                Runtime.Step(1f / 60f);
-                Raylib.BeginDrawing();
-                renderer.Draw();
-                Raylib.EndDrawing();
-            }
+            PlayLateGame(renderer, atFrame: static i => { if (i == 5) mobi.vantorel.screen.ScreenManager.Instance!.OnSettingsButtonClicked(); });
             foreach (var keptPanels in new[] { false, true })
             {
                 canvas.KeepPanels = keptPanels;
@@ -100,19 +106,7 @@ public class PanelPictureWindowTests : EngineTest
             using var renderer = new FrameRenderer(fonts) { FillSides = true };
             SceneBootstrap.AddUiPasses(renderer);
             var canvas = renderer.UiPasses.OfType<CanvasPass>().Single();
-            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Screen.SetResolution(view.width, view.height);
-            LateGameSave.Write(dataDir);
-            AppPaths.DataDirectory = dataDir;
-            MainScene.Register();
-            SceneManager.LoadScene(MainScene.Name);
-            for (var i = 0; i < 30; i++)
-            {
-                Runtime.Step(1f / 60f);
-                Raylib.BeginDrawing();
-                renderer.Draw();
-                Raylib.EndDrawing();
-            }
+            PlayLateGame(renderer);
             // Pictures are made of panels that stayed the same for a few frames.
             for (var i = 0; i <= KeptPanels.StillFramesBeforePicture; i++) Frame(renderer, canvas, kept: true);
             var redraws = canvas.PictureRedraws;

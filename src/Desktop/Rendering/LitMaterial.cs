@@ -33,7 +33,8 @@ public sealed class LitMaterial : IDisposable
         }
         """;
 
-    const string FragmentSource = """
+    /// <summary>The interpolated vertex colour as it is; the flat interface shader uses it too.</summary>
+    internal const string FragmentSource = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;

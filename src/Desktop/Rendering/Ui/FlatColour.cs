@@ -9,15 +9,7 @@ namespace Desktop.Rendering.Ui;
 /// </summary>
 sealed class FlatColour : IDisposable
 {
-    const string Source = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
+    const string Source = LitMaterial.FragmentSource;
 
     Shader shader;
     bool tried, on;
